@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Vantor.App;
+
+/// <summary>Reads the command line; a mistake is reported as a message, never half-applied.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Vantor [options]
+          --scene NAME        start in the named scene instead of the first one
+          --headless          run without a window (nothing is drawn)
+          --frames N          run N frames, then exit
+          --screenshot FILE   write the last frame as a PNG (needs a window and --frames)
+          --prefs DIR         keep the preferences file in DIR
+          --mobile            play as on a phone: touch and tilt controls
+          --fullscreen        open the window full screen
+          --help              show this text
+        """;
+
+    /// <summary>The options, or an error message naming the offending argument.</summary>
+    public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+
+            switch (arg)
+            {
+                case "--headless": options = options with { Headless = true }; break;
+                case "--mobile": options = options with { Mobile = true }; break;
+                case "--fullscreen": options = options with { Fullscreen = true }; break;
+                case "--help" or "-h": options = options with { ShowHelp = true }; break;
+                case "--scene":
+                    if (Value() is not { } scene) return Missing(arg, "a scene name");
+                    options = options with { Scene = scene };
+                    break;
+                case "--frames":
+                    if (Value() is not { } text) return Missing(arg, "a number of frames");
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return (null, $"--frames needs a whole number of at least 1, not '{text}'.");
+                    options = options with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { } file) return Missing(arg, "a file name");
+                    options = options with { Screenshot = file };
+                    break;
+                case "--prefs":
+                    if (Value() is not { } dir) return Missing(arg, "a directory");
+                    options = options with { PrefsDirectory = dir };
+                    break;
+                default:
+                    return (null, $"Unknown option '{arg}'.");
+            }
+        }
+
+        if (options.Screenshot is not null && options.Headless)
+            return (null, "--screenshot needs a window; it cannot be used with --headless.");
+        if (options.Screenshot is not null && options.Frames is null)
+            return (null, "--screenshot needs --frames N to know which frame is the last.");
+        return (options, null);
+    }
+
+    private static (LaunchOptions?, string?) Missing(string option, string what) => (null, $"{option} needs {what}.");
+}

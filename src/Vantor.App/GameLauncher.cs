@@ -1,0 +1,66 @@
+using Vantor.Content;
+using Vantor.Engine;
+using Vantor.Engine.Hosting;
+
+namespace Vantor.App;
+
+/// <summary>Turns the command line into a run of the game and its exit code.</summary>
+public static class GameLauncher
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var (options, problem) = CommandLine.Parse(args);
+        if (options is null)
+        {
+            error.WriteLine(problem);
+            error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        return options.Headless ? RunHeadless(options, error) : ExitFailure;
+    }
+
+    private static int RunHeadless(LaunchOptions options, TextWriter error)
+    {
+        using var host = new GameHost(new HeadlessBackend());
+        if (!Prepare(options, error)) return ExitUsage;
+        int frames = 0;
+        while (!host.ShouldStop && (options.Frames is not { } limit || frames < limit))
+        {
+            host.RunFrame(Time.FixedDeltaTime);
+            frames++;
+        }
+        return ExitOk;
+    }
+
+    /// <summary>Logs, preferences, platform flags, content and the first scene; false when the scene is unknown.</summary>
+    private static bool Prepare(LaunchOptions options, TextWriter error)
+    {
+        Log.Reset();
+        Log.AddSink(new ConsoleLogSink());
+        if (options.PrefsDirectory is { } dir) Preferences.UseDirectory(dir);
+        else Preferences.UseDirectory(Preferences.DefaultDirectory);
+        Application.IsMobilePlatform = options.Mobile;
+
+        GameContent.Register();
+        if (options.Scene is { } scene)
+        {
+            if (SceneManager.IndexOf(scene) < 0)
+            {
+                error.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", SceneManager.BuildList.Select(s => s.Name))}.");
+                return false;
+            }
+            SceneManager.LoadScene(scene);
+        }
+        else SceneManager.LoadScene(0);
+        return true;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Vantor.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? Scene { get; init; }
+    public bool Headless { get; init; }
+    public bool Mobile { get; init; }
+    public bool Fullscreen { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? PrefsDirectory { get; init; }
+    public bool ShowHelp { get; init; }
+}

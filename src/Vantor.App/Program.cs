@@ -1,0 +1,3 @@
+using Vantor.App;
+
+return GameLauncher.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,100 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
+namespace Vantor.Engine;
+
+/// <summary>Process-wide run settings set by the host and read by game code and the window backend.</summary>
+public static class Application
+{
+    public const int PlatformDefaultFrameRate = -1;
+
+    /// <summary>Set by the host from <c>--mobile</c>.</summary>
+    public static bool IsMobilePlatform { get; set; }
+
+    /// <summary>Frames per second the window backend aims for; zero or less means the platform default.</summary>
+    public static int TargetFrameRate { get; set; } = PlatformDefaultFrameRate;
+
+    /// <summary>Seconds of inactivity before the screen may sleep, or a <see cref="Vantor.Engine.SleepTimeout"/> constant.</summary>
+    public static int SleepTimeout { get; set; } = Vantor.Engine.SleepTimeout.SystemSetting;
+
+    /// <summary>True once <see cref="Quit"/> was called; the host loop ends the run.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Replaces the system URL opener, so tests never launch a process.</summary>
+    internal static Func<string, bool>? UrlOpenerOverride { get; set; }
+
+    public static void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// Opens an absolute http or https URL in the user's browser. Anything else is refused,
+    /// because a URL can come from remote content and other schemes can run local programs.
+    /// </summary>
+    public static bool OpenUrl(string url)
+    {
+        if (string.IsNullOrWhiteSpace(url)
+            || !Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"Refusing to open '{url}': only absolute http and https URLs are allowed.");
+            return false;
+        }
+
+        try
+        {
+            Func<string, bool> opener = UrlOpenerOverride ?? StartSystemOpener;
+            return opener(url);
+        }
+        catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not open '{url}': {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The opener command for this OS. No shell is involved and the URL is a single argument,
+    /// so characters like ';' or spaces in it can never become commands.
+    /// </summary>
+    internal static ProcessStartInfo CreateOpenerStartInfo(string url)
+    {
+        var info = new ProcessStartInfo { UseShellExecute = false };
+        if (OperatingSystem.IsWindows())
+        {
+            info.FileName = "rundll32";
+            info.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            info.FileName = "open";
+        }
+        else
+        {
+            info.FileName = "xdg-open";
+        }
+
+        info.ArgumentList.Add(url);
+        return info;
+    }
+
+    public static void Reset()
+    {
+        IsMobilePlatform = false;
+        TargetFrameRate = PlatformDefaultFrameRate;
+        SleepTimeout = Vantor.Engine.SleepTimeout.SystemSetting;
+        QuitRequested = false;
+        UrlOpenerOverride = null;
+        Quality.Reset();
+    }
+
+    private static bool StartSystemOpener(string url)
+    {
+        using Process? process = Process.Start(CreateOpenerStartInfo(url));
+        if (process is null)
+        {
+            Log.Error($"Could not open '{url}': the system opener did not start.");
+            return false;
+        }
+
+        return true;
+    }
+}

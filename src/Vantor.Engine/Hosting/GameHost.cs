@@ -1,0 +1,73 @@
+namespace Vantor.Engine.Hosting;
+
+/// <summary>Owns a run of the engine and steps it one frame at a time, in the engine's fixed frame order.</summary>
+public class GameHost : IDisposable
+{
+    private double _stepBacklog;
+
+    /// <param name="rethrowCallbackExceptions">Let a component's exception escape instead of logging it.</param>
+    public GameHost(IPlatformBackend backend, bool rethrowCallbackExceptions = false)
+    {
+        Backend = backend;
+        Runtime.Reset();
+        Application.Reset();
+        Runtime.RethrowCallbackExceptions = rethrowCallbackExceptions;
+    }
+
+    public IPlatformBackend Backend { get; }
+
+    /// <summary>Physics steps run by the last frame.</summary>
+    public int LastFrameSteps { get; private set; }
+
+    public bool ShouldStop => Backend.CloseRequested || Application.QuitRequested;
+
+    public void RunFrame(float deltaSeconds)
+    {
+        Time.FrameCount++;
+        SceneManager.ProcessPendingLoad();
+        Backend.PollDevices();
+
+        float unscaled = Math.Clamp(deltaSeconds, 0f, Time.MaximumDeltaTime);
+        Time.UnscaledDeltaTime = unscaled;
+        Time.UnscaledElapsed += unscaled;
+        Time.FrameDeltaTime = unscaled * Time.TimeScale;
+        Time.FrameElapsed += Time.FrameDeltaTime;
+
+        RunPhysicsSteps();
+
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdate();
+        Routines.RunAfterUpdate();
+        Lifecycle.RunLateUpdate();
+        Backend.Render();
+        Routines.RunEndOfFrame();
+        Runtime.ProcessDestroys();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        double step = Time.FixedDeltaTime;
+        _stepBacklog += Time.FrameDeltaTime;
+        int steps = 0;
+        // The small tolerance keeps frames of exactly one step from losing a step to rounding.
+        while (_stepBacklog + step * 1e-6 >= step && steps < Time.MaxStepsPerFrame)
+        {
+            Lifecycle.RunStarts();
+            Time.InFixedStep = true;
+            Time.FixedElapsedTime += step;
+            Lifecycle.RunFixedUpdate();
+            Time.InFixedStep = false;
+            _stepBacklog -= step;
+            steps++;
+        }
+        if (steps == Time.MaxStepsPerFrame) _stepBacklog = Math.Min(_stepBacklog, 0);
+        _stepBacklog = Math.Max(_stepBacklog, 0);
+        LastFrameSteps = steps;
+    }
+
+    public virtual void Dispose()
+    {
+        Backend.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
