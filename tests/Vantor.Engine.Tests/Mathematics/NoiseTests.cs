@@ -51,6 +51,21 @@ public sealed class NoiseTests
     }
 
     [Fact]
+    public void Perlin_HasNoCreasesAlongCellBorders()
+    {
+        const float h = 1e-3f;
+        for (int border = -4; border <= 4; border++)
+        {
+            for (float along = 0.1f; along < 4f; along += 0.3f)
+            {
+                float left = Noise.Perlin(border, along) - Noise.Perlin(border - h, along);
+                float right = Noise.Perlin(border + h, along) - Noise.Perlin(border, along);
+                Assert.True(MathF.Abs(right - left) < 0.1f * h, $"slope jumps at x = {border}, y = {along}");
+            }
+        }
+    }
+
+    [Fact]
     public void Perlin_DiffersFromCellToCellAndAcrossTheDiagonal()
     {
         var values = new HashSet<float>();

@@ -191,11 +191,26 @@ public sealed class RotationTests
         Assert.Equal(VectorMath.Angle(from, to), Rotation.Angle(Quaternion.Identity, rotation), 2);
     }
 
-    [Fact]
-    public void FromToRotation_TurnsAroundWithoutGoingUpsideDown()
+    public static TheoryData<Vector3> LevelHeadings => new()
     {
-        Quaternion turnAround = Rotation.FromToRotation(Vector3.UnitZ, -Vector3.UnitZ);
-        AssertDirection(Vector3.UnitY, Vector3.Transform(Vector3.UnitY, turnAround));
+        Vector3.UnitZ,
+        Vector3.UnitX,
+        new Vector3(-3f, 0f, 1f),
+        new Vector3(1f, 0.5f, 1f),
+    };
+
+    [Theory]
+    [MemberData(nameof(LevelHeadings))]
+    public void FromToRotation_TurnsAroundWithoutGoingUpsideDown(Vector3 heading)
+    {
+        Quaternion turnAround = Rotation.FromToRotation(heading, -heading);
+        Assert.True(Vector3.Transform(Vector3.UnitY, turnAround).Y > 0.5f);
+    }
+
+    [Fact]
+    public void FromToRotation_WithAZeroDirectionIsIdentity()
+    {
         Assert.Equal(Quaternion.Identity, Rotation.FromToRotation(Vector3.Zero, Vector3.UnitX));
+        Assert.Equal(Quaternion.Identity, Rotation.FromToRotation(Vector3.UnitX, Vector3.Zero));
     }
 }

@@ -71,7 +71,8 @@ public sealed class ScalarTests
         {
             float next = Scalar.MoveTowards(current, target, step);
             Assert.True(MathF.Abs(next - current) <= step * 1.0001f);
-            Assert.True(MathF.Abs(target - next) < MathF.Abs(target - current), "never moves away or past");
+            Assert.True(MathF.Abs(target - next) < MathF.Abs(target - current), "never moves away");
+            Assert.True(next == target || MathF.Sign(target - next) == MathF.Sign(target - start), "never passes");
             current = next;
             Assert.True(++steps <= 1 + (int)MathF.Ceiling(MathF.Abs(target - start) / step), "too many steps");
         }
@@ -175,6 +176,17 @@ public sealed class ScalarTests
         }
 
         Assert.InRange(value, 4.5f, 5.01f);
+    }
+
+    [Theory]
+    [InlineData(0f, 10f, 1000f)]
+    [InlineData(10f, 0f, -1000f)]
+    public void SmoothDamp_ArrivingFastStopsAtTheTarget(float start, float target, float startVelocity)
+    {
+        float velocity = startVelocity;
+        float value = Scalar.SmoothDamp(start, target, ref velocity, 0.3f, float.PositiveInfinity, 1f / 30f);
+        Assert.Equal(target, value);
+        Assert.Equal(0f, velocity);
     }
 
     [Fact]
