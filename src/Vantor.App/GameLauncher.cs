@@ -1,6 +1,7 @@
 using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.Hosting;
+using Vantor.Engine.Raylib;
 
 namespace Vantor.App;
 
@@ -10,6 +11,9 @@ public static class GameLauncher
     public const int ExitOk = 0;
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
+
+    /// <summary>Kept beside the preferences, where a player can find it for a bug report.</summary>
+    public const string LogFileName = "vantor.log";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
@@ -25,7 +29,23 @@ public static class GameLauncher
             output.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        return options.Headless ? RunHeadless(options, error) : ExitFailure;
+        return options.Headless ? RunHeadless(options, error) : RunWindow(options, error);
+    }
+
+    private static int RunWindow(LaunchOptions options, TextWriter error)
+    {
+        RaylibBackend backend;
+        try { backend = new RaylibBackend(new WindowOptions { Fullscreen = options.Fullscreen }); }
+        catch (InvalidOperationException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitFailure;
+        }
+        using var host = new GameHost(backend);
+        if (!Prepare(options, error)) return ExitUsage;
+        if (WindowRunner.Run(host, options.Frames, options.Screenshot)) return ExitOk;
+        error.WriteLine($"Could not write the screenshot '{options.Screenshot}'.");
+        return ExitFailure;
     }
 
     private static int RunHeadless(LaunchOptions options, TextWriter error)
@@ -44,10 +64,11 @@ public static class GameLauncher
     /// <summary>Logs, preferences, platform flags, content and the first scene; false when the scene is unknown.</summary>
     private static bool Prepare(LaunchOptions options, TextWriter error)
     {
+        string dataDirectory = options.PrefsDirectory ?? Preferences.DefaultDirectory;
         Log.Reset();
         Log.AddSink(new ConsoleLogSink());
-        if (options.PrefsDirectory is { } dir) Preferences.UseDirectory(dir);
-        else Preferences.UseDirectory(Preferences.DefaultDirectory);
+        Log.AddSink(new FileLogSink(Path.Combine(dataDirectory, LogFileName)));
+        Preferences.UseDirectory(dataDirectory);
         Application.IsMobilePlatform = options.Mobile;
 
         GameContent.Register();

@@ -10,6 +10,7 @@ public static class GameRandom
     // 2^24 steps: every result maps to a distinct float in [0, 1] with both ends reachable.
     private const int UnitSteps = 1 << 24;
 
+    // System.Random is not thread-safe, and loading or physics threads may draw numbers too.
     private static readonly Lock Gate = new();
     private static Random random = new();
 

@@ -1,3 +1,5 @@
+using Vantor.Engine.Mathematics;
+
 public static class MathExtentions
 {
     /// <summary>Wraps into the closed range [min, max], stepping by max − min + 1, as when cycling through a list.</summary>
@@ -26,8 +28,7 @@ public static class MathExtentions
 
     public static float Clamp(this float value) => Clamp(value, 0f, 1f);
 
-    public static float Clamp(this float value, float minValue, float maxValue) =>
-        value < minValue ? minValue : value > maxValue ? maxValue : value;
+    public static float Clamp(this float value, float minValue, float maxValue) => Scalar.Clamp(value, minValue, maxValue);
 
     public static float AbsClamp(this float value) => Clamp(Abs(value));
 
