@@ -18,9 +18,10 @@ SceneManager.LoadScene(scene);
 
 for (int i = 0; i < warmUpFrames; i++) host.RunFrame(1f / 60);
 
+var clock = new Stopwatch();
 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
 int gcBefore = GC.CollectionCount(0);
-var clock = Stopwatch.StartNew();
+clock.Start();
 for (int i = 0; i < measuredFrames; i++) host.RunFrame(1f / 60);
 clock.Stop();
 long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;

@@ -18,6 +18,7 @@ internal static class Runtime
         Time.Reset();
         SceneManager.Reset();
         Resources.Reset();
+        Input.InputSystem.Reset();
     }
 
     internal static void QueueDestroy(EngineObject obj) => DestroyQueue.Add(obj);

@@ -26,6 +26,7 @@ public class GameHost : IDisposable
         Time.FrameCount++;
         SceneManager.ProcessPendingLoad();
         Backend.PollDevices();
+        Input.InputSystem.Update();
 
         float unscaled = Math.Clamp(deltaSeconds, 0f, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = unscaled;

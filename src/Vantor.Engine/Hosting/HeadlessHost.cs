@@ -8,9 +8,13 @@ public sealed class HeadlessHost : GameHost
         Log.Reset();
         Log.AddSink(LogLines);
         Preferences.UseMemory();
+        Input = new Vantor.Engine.Input.TestDevices();
     }
 
     public LogCapture LogLines { get; } = new();
+
+    /// <summary>Keyboard, mouse and gamepad are connected; tests write their state between frames.</summary>
+    public Vantor.Engine.Input.TestDevices Input { get; }
 
     /// <summary>Runs frames of the given length (by default one physics step each).</summary>
     public void RunFrames(int count, float deltaSeconds = Time.DefaultFixedDeltaTime)
@@ -21,6 +25,7 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Runs frames until the given number of physics steps has run.</summary>
     public void RunSteps(int count)
     {
+        if (Time.TimeScale <= 0) throw new InvalidOperationException("No physics step runs while the time scale is 0.");
         int done = 0;
         while (done < count)
         {

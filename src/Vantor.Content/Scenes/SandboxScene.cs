@@ -1,0 +1,55 @@
+using System.Numerics;
+using Vantor.Engine;
+using Vantor.Engine.Mathematics;
+using Vantor.Engine.Rendering;
+
+namespace Vantor.Content;
+
+/// <summary>A test ground: a lit field with a few boxes; the red one stands to the right (+x) of the camera.</summary>
+public static class SandboxScene
+{
+    public const string Name = "Sandbox";
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 6f, -12f);
+        camera.Transform.LookAt(new Vector3(0f, 1f, 2f));
+
+        var sun = new SceneObject("Sun");
+        sun.AddComponent<Light>().Intensity = 0.9f;
+        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
+
+        var ground = new SceneObject("Ground");
+        ground.AddComponent<MeshFilter>().SharedMesh = Mesh.Plane(1000f, 1000f, 50);
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Grass") { Color = new Color(0.42f, 0.5f, 0.36f) };
+
+        var box = Mesh.Box(Vector3.One);
+        AddBox("Red Box", box, new Vector3(4f, 0.75f, 2f), new Vector3(1.5f), new Material("Red") { Color = new Color(0.85f, 0.1f, 0.08f) });
+        AddBox("Blue Box", box, new Vector3(-4f, 0.75f, 2f), new Vector3(1.5f), new Material("Blue") { Color = new Color(0.15f, 0.3f, 0.85f) });
+        var tall = AddBox("Tall Box", box, new Vector3(0f, 2f, 7f), new Vector3(1.5f, 4f, 1.5f), new Material("Sand") { Color = new Color(0.85f, 0.75f, 0.5f) });
+        tall.Transform.Rotation = Rotation.Euler(0f, 30f, 0f);
+        tall.AddComponent<Spinner>().DegreesPerSecond = 20f;
+        AddBox("Glowing Box", box, new Vector3(-1.5f, 0.4f, -2f), new Vector3(0.8f),
+            new Material("Lamp") { Color = new Color(0.1f, 0.08f, 0.05f), EmissionColor = new Color(1f, 0.5f, 0.08f) })
+            .AddComponent<Blinker>();
+
+        var title = new SceneObject("Title").AddComponent<ScreenText>();
+        title.Text = "Vantor sandbox";
+        title.Position = new Vector2(24f, 20f);
+        title.FontSize = 32f;
+    }
+
+    private static SceneObject AddBox(string name, Mesh mesh, Vector3 position, Vector3 size, Material material)
+    {
+        var box = new SceneObject(name);
+        box.Transform.Position = position;
+        box.Transform.LocalScale = size;
+        box.AddComponent<MeshFilter>().SharedMesh = mesh;
+        box.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return box;
+    }
+}

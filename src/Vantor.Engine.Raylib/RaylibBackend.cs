@@ -1,0 +1,128 @@
+using Raylib_cs;
+using Vantor.Engine.Hosting;
+using Vantor.Engine.Rendering;
+using static Raylib_cs.Raylib;
+
+namespace Vantor.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: draws the scene with OpenGL through raylib. A frame is drawn in <see cref="Render"/> and
+/// shown at the next <see cref="PollDevices"/>, so a screenshot taken in between gets the finished frame.
+/// Esc does not close the window; the game's menus handle it.
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private readonly LitShader _shader;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly SceneDrawer _scene = new();
+    private readonly ScreenTextDrawer _texts = new();
+    private bool _open;
+    private bool _frameDrawn;
+    private int _frame;
+    private int? _appliedFrameRate;
+
+    /// <exception cref="InvalidOperationException">A window is already open, or none could be opened.</exception>
+    public RaylibBackend(WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        if (IsWindowReady()) throw new InvalidOperationException("A window is already open; raylib has only one.");
+        if (!IsDisplayAvailable) throw new InvalidOperationException("There is no display to open a window on (on Linux: is DISPLAY set and the X server running?).");
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady()) throw new InvalidOperationException("Could not open a window: does the display offer OpenGL 3.3?");
+        _open = true;
+
+        SetExitKey(KeyboardKey.Null);
+        try
+        {
+            _shader = new LitShader();
+        }
+        catch
+        {
+            CloseWindow();
+            _open = false;
+            throw;
+        }
+        ApplyFrameRate();
+    }
+
+    /// <summary>False when no window could be opened here, such as on Linux without a reachable X display.</summary>
+    public static bool IsDisplayAvailable => DisplayProbe.CanOpenDisplay();
+
+    /// <summary>Seconds the last frame took, for the host's frame step.</summary>
+    public float FrameTime => _open ? GetFrameTime() : 0f;
+
+    public bool CloseRequested => !_open || WindowShouldClose();
+
+    /// <summary>Shows the frame drawn last, which also gathers the window's input events.</summary>
+    public void PollDevices()
+    {
+        if (!_open) return;
+        if (_frameDrawn) Present();
+        else PollInputEvents();
+    }
+
+    public void Render()
+    {
+        if (!_open) return;
+        if (_frameDrawn) Present();
+        ApplyFrameRate();
+
+        BeginDrawing();
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        var camera = Camera.Main;
+        ClearBackground(camera is null ? Raylib_cs.Color.Black : RaylibConversions.ToRaylib(camera.BackgroundColor));
+        _scene.Draw(_shader, _meshes, _frame, width, height);
+        _texts.Draw(width, height);
+        Rlgl.DrawRenderBatchActive();
+        _frameDrawn = true;
+
+        _meshes.FreeUnused(_frame);
+        _frame++;
+    }
+
+    /// <summary>Writes the frame drawn last as an image (.png, .bmp, .jpg by the extension); false when nothing was written.</summary>
+    public bool TakeScreenshot(string path)
+    {
+        if (!_open || !_frameDrawn) return false;
+        var image = LoadImageFromScreen();
+        try
+        {
+            return ExportImage(image, Path.GetFullPath(path));
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        if (_frameDrawn) Present();
+        _meshes.Dispose();
+        _shader.Dispose();
+        CloseWindow();
+        _open = false;
+    }
+
+    private void Present()
+    {
+        EndDrawing();
+        _frameDrawn = false;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int rate = Application.TargetFrameRate;
+        if (rate == _appliedFrameRate) return;
+        // Zero means uncapped for raylib; the platform default is then whatever vertical sync gives.
+        SetTargetFPS(Math.Max(rate, 0));
+        _appliedFrameRate = rate;
+    }
+}

@@ -1,0 +1,49 @@
+namespace Vantor.Engine.Input;
+
+/// <summary>
+/// One entry of a map's bindings: a control path for an action, or the head or a part of a composite.
+/// Also serves as a binding mask, where only its groups and path count.
+/// </summary>
+public sealed class InputBinding
+{
+    public string Name { get; init; } = "";
+    public Guid Id { get; init; }
+    public string Path { get; init; } = "";
+    public string Interactions { get; init; } = "";
+    public string Processors { get; init; } = "";
+
+    /// <summary>Control schemes the binding belongs to, separated by ";".</summary>
+    public string Groups { get; init; } = "";
+
+    /// <summary>Name of the action the binding feeds.</summary>
+    public string Action { get; init; } = "";
+
+    public bool IsComposite { get; init; }
+    public bool IsPartOfComposite { get; init; }
+
+    internal ControlPath? ControlPath { get; init; }
+    internal InputProcessor[] ProcessorList { get; init; } = [];
+
+    public bool IsInGroup(string group)
+    {
+        foreach (string own in Groups.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (string.Equals(own, group, StringComparison.OrdinalIgnoreCase)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A mask passes a binding that shares one of its groups and, when the mask has a path, has that path.</summary>
+    internal bool Passes(InputBinding binding)
+    {
+        if (Path.Length > 0 && !string.Equals(Path, binding.Path, StringComparison.OrdinalIgnoreCase)) return false;
+        if (Groups.Length == 0) return true;
+        foreach (string group in Groups.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (binding.IsInGroup(group)) return true;
+        }
+        return false;
+    }
+
+    public override string ToString() => IsComposite ? $"{Action}: {Name} ({Path})" : $"{Action}: {Path}";
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Vantor.Engine.Input;
+
+/// <summary>"ScaleVector2(x=…,y=…)": multiplies each component; a missing factor is 1.</summary>
+internal sealed class ScaleVector2Processor : InputProcessor
+{
+    private readonly Vector2 _scale;
+
+    public ScaleVector2Processor(Vector2 scale) => _scale = scale;
+
+    public override Vector2 Process(Vector2 value) => value * _scale;
+}

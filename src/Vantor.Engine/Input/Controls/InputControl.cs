@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Vantor.Engine.Input;
+
+/// <summary>A named part of a device, addressed by a path such as "&lt;Gamepad&gt;/leftStick/x".</summary>
+public abstract class InputControl
+{
+    private readonly List<InputControl> _children = new();
+
+    private protected InputControl(string name, InputDevice device, InputControl? parent)
+    {
+        Name = name;
+        Device = device;
+        Parent = parent;
+        Path = parent is null ? $"<{device.Layout}>/{name}" : $"{parent.Path}/{name}";
+        if (parent is null) device.AddControl(this);
+        else parent._children.Add(this);
+    }
+
+    public string Name { get; }
+    public string Path { get; }
+    public InputDevice Device { get; }
+    public InputControl? Parent { get; }
+    public IReadOnlyList<InputControl> Children => _children;
+
+    /// <summary>How far the control is from rest this frame: 0 at rest, 1 for a pressed key or a full stick.</summary>
+    public abstract float Magnitude { get; }
+
+    /// <summary>The value as actions carry it: one component, or the first two.</summary>
+    internal abstract Vector2 ReadForAction();
+
+    internal InputControl? FindChild(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (string.Equals(child.Name, name, StringComparison.OrdinalIgnoreCase)) return child;
+        }
+        return null;
+    }
+
+    public override string ToString() => Device.IsVirtual ? $"{Path} (virtual)" : Path;
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Vantor.Engine.Rendering;
+
+/// <summary>
+/// Triangle geometry the game can read and change. A triangle faces the viewer when its corners run clockwise
+/// as seen from the front; its front normal is then cross(b − a, c − a).
+/// The arrays are handed out as they are: after editing one, assign it back so the change counts.
+/// Normals and colours are used only when they have one entry per vertex.
+/// </summary>
+public sealed partial class Mesh : Asset
+{
+    private Vector3[] _vertices = [];
+    private Vector3[] _normals = [];
+    private Color[] _colors = [];
+    private Vector2[] _uv = [];
+    private int[] _triangles = [];
+    private int _highestIndex = -1;
+
+    public Mesh(string name = "Mesh") => Name = name;
+
+    /// <summary>A deep copy, so that changing it leaves the source alone.</summary>
+    public Mesh(Mesh source)
+    {
+        Name = source.Name;
+        _vertices = (Vector3[])source._vertices.Clone();
+        _normals = (Vector3[])source._normals.Clone();
+        _colors = (Color[])source._colors.Clone();
+        _uv = (Vector2[])source._uv.Clone();
+        _triangles = (int[])source._triangles.Clone();
+        _highestIndex = source._highestIndex;
+        Bounds = source.Bounds;
+    }
+
+    /// <summary>Grows on every change, so a renderer knows when to upload the mesh again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Local-space box around the vertices, kept up to date when the vertices are assigned.</summary>
+    public Bounds Bounds { get; private set; }
+
+    public int VertexCount => _vertices.Length;
+
+    public Vector3[] Vertices
+    {
+        get => _vertices;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (_highestIndex >= value.Length)
+                throw new InvalidOperationException($"Mesh '{Name}': the triangles use vertex {_highestIndex}; assign fewer triangles before fewer vertices.");
+            _vertices = value;
+            RecalculateBounds();
+        }
+    }
+
+    public Vector3[] Normals
+    {
+        get => _normals;
+        set { _normals = value ?? throw new ArgumentNullException(nameof(value)); Version++; }
+    }
+
+    /// <summary>Per-vertex colours that tint the material; empty for none.</summary>
+    public Color[] Colors
+    {
+        get => _colors;
+        set { _colors = value ?? throw new ArgumentNullException(nameof(value)); Version++; }
+    }
+
+    public Vector2[] UV
+    {
+        get => _uv;
+        set { _uv = value ?? throw new ArgumentNullException(nameof(value)); Version++; }
+    }
+
+    /// <summary>Three vertex indices per triangle.</summary>
+    public int[] Triangles
+    {
+        get => _triangles;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length % 3 != 0)
+                throw new ArgumentException($"Mesh '{Name}': {value.Length} indices do not make whole triangles.", nameof(value));
+            int highest = -1;
+            foreach (int index in value)
+            {
+                if (index < 0 || index >= _vertices.Length)
+                    throw new ArgumentException($"Mesh '{Name}': index {index} is outside the {_vertices.Length} vertices.", nameof(value));
+                highest = Math.Max(highest, index);
+            }
+            _triangles = value;
+            _highestIndex = highest;
+            Version++;
+        }
+    }
+
+    /// <summary>Smooth normals from the triangles, each weighted by its area; unused vertices get a zero normal.</summary>
+    public void RecalculateNormals()
+    {
+        var normals = new Vector3[_vertices.Length];
+        for (int i = 0; i < _triangles.Length; i += 3)
+        {
+            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
+            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (int i = 0; i < normals.Length; i++)
+        {
+            if (normals[i] != Vector3.Zero) normals[i] = Vector3.Normalize(normals[i]);
+        }
+        Normals = normals;
+    }
+
+    public void RecalculateBounds()
+    {
+        if (_vertices.Length == 0)
+        {
+            Bounds = default;
+        }
+        else
+        {
+            Vector3 min = _vertices[0], max = _vertices[0];
+            foreach (var v in _vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+            Bounds = Bounds.FromMinMax(min, max);
+        }
+        Version++;
+    }
+}
