@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly SceneDrawer _scene = new();
     private readonly ScreenTextDrawer _texts = new();
     private bool _open;
+    private readonly Input.RaylibInputPoller _input = new();
     private bool _frameDrawn;
     private int _frame;
     private int? _appliedFrameRate;
@@ -65,6 +66,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!_open) return;
         if (_frameDrawn) Present();
         else PollInputEvents();
+        _input.Poll();
     }
 
     public void Render()

@@ -64,7 +64,8 @@ public static class InputSystem
         {
             for (int i = 0; i < Snapshot.Count; i++)
             {
-                if (Snapshot[i].Enabled) Snapshot[i].Evaluate();
+                InputAction action = Snapshot[i];
+                if (action.Enabled && action.ActionMap.Asset.IsAlive) action.Evaluate();
             }
         }
         finally

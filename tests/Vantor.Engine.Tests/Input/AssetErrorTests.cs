@@ -25,6 +25,7 @@ public sealed class AssetErrorTests
         { Asset(Action, Binding("Keyboard/w")), "binding 1 of map \"M\" (action \"Act\", path \"Keyboard/w\"): \"Keyboard/w\" is not a control path" },
         { Asset(Action, Binding("<Keyboard>/wq")), "\"<Keyboard>/wq\" names no control of a Keyboard." },
         { Asset(Action, Binding("<Joystick>/trigger")), "\"<Joystick>/trigger\" names no known device layout" },
+        { Asset(Action, Binding("<Keyboard>")), "\"<Keyboard>\" names a device, not a control." },
         { Asset(Action, """{ "path": "<Keyboard>/w", "action": "Jump" }"""), "binding 1 of map \"M\" (action \"Jump\", path \"<Keyboard>/w\"): the map has no action \"Jump\"." },
         { Asset(Action, """{ "name": "negative", "path": "<Keyboard>/a", "action": "Act", "isPartOfComposite": true }"""), "a composite part must follow its composite" },
         { Asset(Action, """{ "path": "2DVector", "action": "Act", "isComposite": true }"""), "\"2DVector\" is not a known composite" },

@@ -132,6 +132,7 @@ internal sealed class InputActionAssetReader
         {
             if (isPart) CheckPart(entry, name, action, previous);
             controlPath = path.Length == 0 ? null : ControlPathOf(path, entry);
+            if (controlPath is { IsDevicePath: true }) throw Error(entry, $"\"{path}\" names a device, not a control.");
         }
 
         return new InputBinding

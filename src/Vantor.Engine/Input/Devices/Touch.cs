@@ -9,17 +9,15 @@ public sealed class Touch
     private int _pendingId;
     private Vector2 _pendingPosition;
 
-    internal Touch(int index) => Index = index;
-
-    /// <summary>Position of the slot in touchscreen order.</summary>
-    public int Index { get; }
+    internal Touch()
+    {
+    }
 
     /// <summary>The feeder's id of the finger; stays set for the frame the touch ends.</summary>
     public int TouchId { get; private set; }
 
     public TouchPhase Phase { get; private set; }
     public Vector2 Position { get; private set; }
-    public Vector2 StartPosition { get; private set; }
 
     /// <summary>Movement since the last frame.</summary>
     public Vector2 Delta { get; private set; }
@@ -56,7 +54,6 @@ public sealed class Touch
                 Delta = Vector2.Zero;
                 Phase = TouchPhase.Began;
                 TouchId = _pendingId;
-                StartPosition = _pendingPosition;
                 StartTime = now;
             }
             Position = _pendingPosition;

@@ -14,7 +14,7 @@ public sealed class Touchscreen : InputDevice
 
     internal Touchscreen(bool isVirtual = false) : base("Touchscreen", isVirtual)
     {
-        for (int i = 0; i < MaxTouches; i++) _touches[i] = new Touch(i);
+        for (int i = 0; i < MaxTouches; i++) _touches[i] = new Touch();
         Position = new Vector2Control("position", this);
         Delta = new Vector2Control("delta", this);
         Press = new ButtonControl("press", this);
