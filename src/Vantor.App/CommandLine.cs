@@ -12,6 +12,7 @@ public static class CommandLine
           --frames N          run N frames, then exit
           --screenshot FILE   write the last frame as a PNG (needs a window and --frames)
           --prefs DIR         keep the preferences file in DIR
+          --ad-unit ID        request interstitial ads for the ad unit ID instead of the built-in one
           --mobile            play as on a phone: touch and tilt controls
           --fullscreen        open the window full screen
           --help              show this text
@@ -49,6 +50,10 @@ public static class CommandLine
                 case "--screenshot":
                     if (Value() is not { } file) return Missing(arg, "a file name");
                     options = options with { Screenshot = file };
+                    break;
+                case "--ad-unit":
+                    if (Value() is not { } unit) return Missing(arg, "an ad unit identifier");
+                    options = options with { AdUnit = unit };
                     break;
                 case "--prefs":
                     if (Value() is not { } dir) return Missing(arg, "a directory");

@@ -72,6 +72,7 @@ public static class GameLauncher
         Application.IsMobilePlatform = options.Mobile;
 
         GameContent.Register();
+        if (options.AdUnit is { } adUnit && B.Settings?.AdsSettings is { } ads) ads.InterstitialAdUnitId = adUnit;
         if (options.Scene is { } scene)
         {
             if (SceneManager.IndexOf(scene) < 0)

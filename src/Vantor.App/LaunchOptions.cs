@@ -10,5 +10,6 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? PrefsDirectory { get; init; }
+    public string? AdUnit { get; init; }
     public bool ShowHelp { get; init; }
 }

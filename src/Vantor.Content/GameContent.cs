@@ -8,13 +8,26 @@ public static class GameContent
 {
     public static IReadOnlyList<SceneDefinition> Scenes { get; } =
     [
+        ConsentScene.Definition,
+        MenuScene.Definition,
         SandboxScene.Definition,
+    ];
+
+    /// <summary>What each graphics quality level draws, lowest first.</summary>
+    public static IReadOnlyList<QualityLevel> QualityLevels { get; } =
+    [
+        new("Low", DrawDistance: 250f, ShadowDistance: 0f),
+        new("Medium", DrawDistance: 500f, ShadowDistance: 40f),
+        new("High", DrawDistance: 1000f, ShadowDistance: 80f),
     ];
 
     public static void Register()
     {
         SceneManager.SetBuildList(Scenes);
         Resources.Register(B.SettingsResourceName, CreateSettings);
+        Engine.UI.Font.Default = GameFonts.Roboto;
+        Quality.Levels = QualityLevels;
+        Quality.SetLevel(Preferences.GetInt(QualitySwitch.QualityPreference, Quality.Level));
     }
 
     private static Settings CreateSettings() => new()
@@ -23,5 +36,11 @@ public static class GameContent
         GameSettings = new GameSettings { Name = "GameSettings" },
         ResourcesSettings = new ResourcesSettings { Name = "ResourcesSettings" },
         EditorHelperSettings = new EditorHelperSettings { Name = "EditorHelperSettings" },
+        AdsSettings = new AdsSettings
+        {
+            Name = "AdsSettings",
+            InterstitialAdUnitId = "vantor-house/interstitial-main",
+            PrivacyPolicyUrl = "https://vantor.example/privacy",
+        },
     };
 }

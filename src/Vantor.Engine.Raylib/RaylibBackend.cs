@@ -81,6 +81,7 @@ public sealed class RaylibBackend : IPlatformBackend
         ClearBackground(camera is null ? Raylib_cs.Color.Black : RaylibConversions.ToRaylib(camera.BackgroundColor));
         _scene.Draw(_shader, _meshes, _frame, width, height);
         _texts.Draw(width, height);
+        UI.UiRenderer.Draw(this, width, height);
         Rlgl.DrawRenderBatchActive();
         _frameDrawn = true;
 

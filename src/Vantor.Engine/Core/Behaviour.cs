@@ -1,4 +1,5 @@
 using System.Collections;
+using Vantor.Engine.Physics;
 
 namespace Vantor.Engine;
 
@@ -17,6 +18,22 @@ public abstract class Behaviour : Component
 
     /// <summary>Called after every behaviour's Update and the routines of the frame.</summary>
     protected internal virtual void LateUpdate() { }
+
+    /// <summary>A contact of this object's colliders, or of the colliders of its rigid body, began in the last step.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>Once per physics step while a contact lasts.</summary>
+    protected internal virtual void OnCollisionStay(Collision collision) { }
+
+    protected internal virtual void OnCollisionExit(Collision collision) { }
+
+    /// <summary>A collider began to overlap a trigger; called on both sides, each with the other collider.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>A joint on this object broke under <paramref name="breakForce"/> newtons and is gone.</summary>
+    protected internal virtual void OnJointBreak(float breakForce) { }
 
     /// <summary>Starts a routine; it runs up to its first yield at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);

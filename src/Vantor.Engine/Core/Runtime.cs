@@ -1,3 +1,5 @@
+using Vantor.Engine.Physics;
+
 namespace Vantor.Engine;
 
 /// <summary>Process-wide engine state that the host resets when it starts a run.</summary>
@@ -18,7 +20,9 @@ internal static class Runtime
         Time.Reset();
         SceneManager.Reset();
         Resources.Reset();
+        PhysicsWorld.Reset();
         Input.InputSystem.Reset();
+        Audio.AudioSystem.Reset();
     }
 
     internal static void QueueDestroy(EngineObject obj) => DestroyQueue.Add(obj);

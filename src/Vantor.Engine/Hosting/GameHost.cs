@@ -1,3 +1,5 @@
+using Vantor.Engine.Physics;
+
 namespace Vantor.Engine.Hosting;
 
 /// <summary>Owns a run of the engine and steps it one frame at a time, in the engine's fixed frame order.</summary>
@@ -43,6 +45,8 @@ public class GameHost : IDisposable
         Backend.Render();
         Routines.RunEndOfFrame();
         Runtime.ProcessDestroys();
+        // Last, so the sounds started and stopped anywhere in the frame, destroys included, reach the mix together.
+        Audio.AudioSystem.Update();
     }
 
     private void RunPhysicsSteps()
@@ -53,10 +57,13 @@ public class GameHost : IDisposable
         // The small tolerance keeps frames of exactly one step from losing a step to rounding.
         while (_stepBacklog + step * 1e-6 >= step && steps < Time.MaxStepsPerFrame)
         {
+            // FixedUpdate reads the simulated poses, not the ones drawn between steps.
+            if (steps == 0) PhysicsWorld.RestoreSimulatedPoses();
             Lifecycle.RunStarts();
             Time.InFixedStep = true;
             Time.FixedElapsedTime += step;
             Lifecycle.RunFixedUpdate();
+            PhysicsWorld.Simulate((float)step);
             Time.InFixedStep = false;
             _stepBacklog -= step;
             steps++;
@@ -64,6 +71,7 @@ public class GameHost : IDisposable
         if (steps == Time.MaxStepsPerFrame) _stepBacklog = Math.Min(_stepBacklog, 0);
         _stepBacklog = Math.Max(_stepBacklog, 0);
         LastFrameSteps = steps;
+        PhysicsWorld.Interpolate((float)(_stepBacklog / step));
     }
 
     public virtual void Dispose()

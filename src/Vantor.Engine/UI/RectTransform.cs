@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Vantor.Engine.UI;
 
-/// <summary>Places a UI element inside its parent rectangle: anchors, pivot, offset and size.</summary>
+/// <summary>
+/// Places a UI element inside its parent rectangle: anchors, pivot, offset and size. The object's transform adds
+/// its local scale (x, y) and its rotation about the screen axis (z, counter-clockwise for positive angles).
+/// </summary>
 public sealed class RectTransform : Component
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
@@ -18,4 +21,22 @@ public sealed class RectTransform : Component
         get => new(AnchoredPosition3D.X, AnchoredPosition3D.Y);
         set => AnchoredPosition3D = new Vector3(value, AnchoredPosition3D.Z);
     }
+
+    /// <summary>Stretches the element over its whole parent, inset by <paramref name="margin"/> canvas units on each side.</summary>
+    public void Stretch(float margin = 0f)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        AnchoredPosition = Vector2.Zero;
+        SizeDelta = new Vector2(-2f * margin);
+    }
+
+    /// <summary>The rectangle in the element's own space, relative to its pivot, for the current screen.</summary>
+    public Rect Rect => UILayout.Locate(SceneObject).Rect;
+
+    /// <summary>Screen pixels (from the bottom-left corner, +y up) of the pivot, for the current screen.</summary>
+    public Vector2 ScreenPosition => UILayout.Locate(SceneObject).LocalToScreen.Translation;
+
+    /// <summary>True when the screen point lies on the element's rectangle, rotation and scale included.</summary>
+    public bool ContainsScreenPoint(Vector2 screenPoint) => UILayout.Locate(SceneObject).Contains(screenPoint);
 }

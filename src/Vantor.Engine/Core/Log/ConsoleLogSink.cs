@@ -1,6 +1,6 @@
 namespace Vantor.Engine;
 
-/// <summary>Info to stdout, warnings and errors to stderr, each line prefixed by its level.</summary>
+/// <summary>Debug and info to stdout, warnings and errors to stderr, each line prefixed by its level.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly TextWriter? output;
@@ -19,12 +19,13 @@ public sealed class ConsoleLogSink : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        TextWriter writer = level == LogLevel.Info ? output ?? Console.Out : error ?? Console.Error;
+        TextWriter writer = level is LogLevel.Debug or LogLevel.Info ? output ?? Console.Out : error ?? Console.Error;
         writer.WriteLine($"{Prefix(level)} {message}");
     }
 
     internal static string Prefix(LogLevel level) => level switch
     {
+        LogLevel.Debug => "[Debug]",
         LogLevel.Info => "[Info]",
         LogLevel.Warning => "[Warning]",
         LogLevel.Error => "[Error]",

@@ -60,6 +60,10 @@ public static class Log
         }
     }
 
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
+    public static void Debug(string format, params object?[] args) => Write(LogLevel.Debug, Format(format, args));
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Info(string format, params object?[] args) => Write(LogLevel.Info, Format(format, args));

@@ -6,4 +6,5 @@ public sealed class Settings : Asset
     public GameSettings? GameSettings;
     public ResourcesSettings? ResourcesSettings;
     public EditorHelperSettings? EditorHelperSettings;
+    public AdsSettings? AdsSettings;
 }

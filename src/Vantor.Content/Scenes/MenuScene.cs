@@ -1,0 +1,112 @@
+using System.Numerics;
+using Vantor.Engine;
+using Vantor.Engine.UI;
+
+namespace Vantor.Content;
+
+/// <summary>
+/// The main menu "MenuPrincipal": a button per level, settings (frame-rate cap, quality, ad consent, privacy policy)
+/// and exit, each on its own canvas, plus the loading canvas shown while a level loads. The advertising component
+/// lives here, where it is created after the consent answer is stored.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = UserConsent.MainMenuScene;
+
+    /// <summary>The levels on the main menu, in order; those missing from the build list are left out with an error.</summary>
+    public static IReadOnlyList<MenuLevel> Levels { get; } =
+    [
+        new("Sandbox", SandboxScene.Name),
+    ];
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    // Made once: each load of the menu would otherwise upload another copy.
+    private static readonly Sprite Spinner = Sprite.Ring(256, 0.16f);
+
+    private static void Build(Scene scene)
+    {
+        var admob = new SceneObject("Admob") { Tag = Admob.AdmobTag };
+        admob.AddComponent<Admob>().intersticialID = B.Settings?.AdsSettings?.InterstitialAdUnitId ?? "";
+        new SceneObject("ShadowDistance").AddComponent<ShadowDistance>();
+
+        var manager = new SceneObject("Manager").AddComponent<Manager>();
+        var background = UiKit.Canvas("Background", 0);
+        UiKit.Backdrop(background);
+        UiKit.Text(background, "Credits", "Text set in Roboto", 22f, new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(500f, 40f), TextAnchor.LowerRight, UiStyle.SoftInk);
+
+        manager.mainMenuCanvas = MainCanvas(manager);
+        manager.settingsMenuCanvas = SettingsCanvas(manager);
+        manager.exitGameCanvas = ExitCanvas(manager);
+        manager.loadingCanvas = LoadingCanvas();
+    }
+
+    private static SceneObject MainCanvas(Manager manager)
+    {
+        var canvas = UiKit.Canvas("MainMenuCanvas", 10);
+        UiKit.Title(canvas, new Vector2(0f, -120f));
+        UiKit.Text(canvas, "Subtitle", "Choose a track", UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(800f, 50f), color: UiStyle.SoftInk);
+
+        var column = UiKit.Element("Buttons", canvas, new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(UiStyle.ButtonWidth, 700f));
+        int row = 0;
+        foreach (var level in Levels)
+        {
+            int index = SceneManager.IndexOf(level.SceneName);
+            if (index < 0)
+            {
+                Log.Error("The menu's level '{0}' is not in the build list; it gets no button.", level.SceneName);
+                continue;
+            }
+            UiKit.Button(column, "Level " + level.SceneName, level.Title, new Vector2(0.5f, 1f), UiKit.Row(-60f, row++), primary: true)
+                .Click += () => manager.loadLevel(index);
+        }
+        UiKit.Button(column, "Settings", "Settings", new Vector2(0.5f, 1f), UiKit.Row(-60f, row++) - new Vector2(0f, 30f)).Click += manager.openSettingsCanvas;
+        UiKit.Button(column, "Exit", "Exit", new Vector2(0.5f, 1f), UiKit.Row(-60f, row) - new Vector2(0f, 30f)).Click += manager.openExitCanvas;
+        return canvas;
+    }
+
+    private static SceneObject SettingsCanvas(Manager manager)
+    {
+        var canvas = UiKit.Canvas("SettingsCanvas", 10, shown: false);
+        var panel = UiKit.Panel(canvas, new Vector2(860f, 860f));
+        UiKit.Text(panel, "Heading", "Settings", UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(700f, 90f), style: FontStyle.Bold);
+
+        var frameRate = UiKit.Button(panel, "TargetFrameSwitch", "Max FPS: 60", new Vector2(0.5f, 1f), UiKit.Row(-230f, 0));
+        frameRate.SceneObject.AddComponent<TargetFrameSwitch>().CurrentFpsText = UiKit.LabelOf(frameRate);
+        var quality = UiKit.Button(panel, "QualitySwitch", "Quality", new Vector2(0.5f, 1f), UiKit.Row(-230f, 1));
+        quality.SceneObject.AddComponent<QualitySwitch>().CurrentFpsText = UiKit.LabelOf(quality);
+        UiKit.Button(panel, "AdsSettings", "Ad preferences", new Vector2(0.5f, 1f), UiKit.Row(-230f, 2)).Click += manager.buttonOpenAdsSettings;
+        string privacyUrl = B.Settings?.AdsSettings?.PrivacyPolicyUrl ?? "";
+        UiKit.Button(panel, "PrivacyPolicy", "Privacy policy", new Vector2(0.5f, 1f), UiKit.Row(-230f, 3)).Click += () => manager.urlManager(privacyUrl);
+        UiKit.Button(panel, "Back", "Back", new Vector2(0.5f, 1f), UiKit.Row(-230f, 4) - new Vector2(0f, 30f), primary: true).Click += manager.closeSettingsCanvas;
+        return canvas;
+    }
+
+    private static SceneObject ExitCanvas(Manager manager)
+    {
+        var canvas = UiKit.Canvas("ExitCanvas", 10, shown: false);
+        UiKit.Dimmer(canvas);
+        var panel = UiKit.Panel(canvas, new Vector2(860f, 440f));
+        UiKit.Text(panel, "Heading", "Leave Vantor?", UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(700f, 90f), style: FontStyle.Bold);
+        UiKit.Text(panel, "Body", "Your settings are kept for next time.", UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(700f, 60f), color: UiStyle.SoftInk);
+        var size = new Vector2(340f, UiStyle.ButtonHeight);
+        UiKit.Button(panel, "Quit", "Quit", new Vector2(0.5f, 0f), new Vector2(-190f, 100f), primary: true, size: size).Click += manager.exitGameButton;
+        UiKit.Button(panel, "Cancel", "Cancel", new Vector2(0.5f, 0f), new Vector2(190f, 100f), size: size).Click += manager.closeSettingsCanvas;
+        return canvas;
+    }
+
+    private static SceneObject LoadingCanvas()
+    {
+        var canvas = UiKit.Canvas("LoadingCanvas", 20, shown: false);
+        UiKit.Backdrop(canvas);
+        var ring = UiKit.Element("Spinner", canvas, new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(160f, 160f)).AddComponent<Image>();
+        ring.Sprite = Spinner;
+        ring.Color = UiStyle.Accent;
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+        ring.FillAmount = 0.75f;
+        UiKit.Text(canvas, "Loading", "Loading…", UiStyle.HeadingSize, new Vector2(0.5f), new Vector2(0f, -100f), new Vector2(800f, 90f), style: FontStyle.Bold);
+        return canvas;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Vantor.Engine.Audio;
+
+internal enum VoiceState
+{
+    Silent,
+    Playing,
+    FadingOut,
+}

@@ -1,0 +1,8 @@
+namespace Vantor.Engine.Physics;
+
+internal enum CollisionPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}

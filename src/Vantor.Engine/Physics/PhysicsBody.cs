@@ -1,0 +1,169 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Vantor.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and the colliders whose shapes it carries: a rigid body's compound, or a single static collider.
+/// Its frame is a transform's pose without scale; Jitter's body origin sits at the centre of mass inside that frame.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    // Unity-like default friction; a contact takes the larger value of its two bodies.
+    private const float DefaultFriction = 0.6f;
+
+    // A body without solid colliders spins like a ball of this radius.
+    private const float FallbackRadius = 0.5f;
+
+    private static readonly ShapeBuilder Builder = new();
+
+    private JSymmetricMatrix _unitInertia = JSymmetricMatrix.Identity;
+    private float _unitVolume;
+    private List<PhysicsBody>? _noCollision;
+
+    public PhysicsBody(Transform frame, Rigidbody? owner, MotionType motion)
+    {
+        Frame = frame;
+        Owner = owner;
+        Jitter = PhysicsWorld.World.CreateRigidBody();
+        Jitter.Tag = this;
+        Jitter.MotionType = motion; // before any shape: Jitter adds static shapes faster
+        Jitter.AffectedByGravity = false; // gravity joins the forces, which skips Jitter's one-step lag
+        Jitter.Damping = (0f, 0f);
+        Jitter.Friction = DefaultFriction;
+        PullFromFrame();
+    }
+
+    public RigidBody Jitter { get; }
+
+    /// <summary>The rigid body component; none for a static collider's body.</summary>
+    public Rigidbody? Owner { get; }
+
+    public Transform Frame { get; }
+    public List<Collider> Colliders { get; } = new();
+    public bool IsStatic => Owner is null;
+
+    /// <summary>Centre of mass in the frame; the Jitter body sits there.</summary>
+    public Vector3 CenterOfMass { get; private set; }
+
+    /// <summary>Grows whenever shapes or the centre of mass change, which moves the anchors joints hold.</summary>
+    public int Generation { get; private set; }
+
+    public bool ShapesDirty { get; private set; }
+
+    /// <summary>The frame's pose version when the body and the transform last agreed.</summary>
+    public int SyncedPoseVersion { get; set; }
+
+    public Vector3 VelocityBeforeStep { get; private set; }
+    public Vector3 AngularVelocityBeforeStep { get; private set; }
+
+    public Vector3 Position => (Vector3)Jitter.Position - Vector3.Transform(CenterOfMass, Rotation);
+    public Quaternion Rotation => Jitter.Orientation;
+
+    public void MarkShapesDirty()
+    {
+        if (ShapesDirty) return;
+        ShapesDirty = true;
+        PhysicsWorld.QueueRebuild(this);
+    }
+
+    /// <summary>Teleports the frame to a pose; Jitter drops the cached contacts and wakes the body.</summary>
+    public void SetPose(Vector3 position, Quaternion rotation)
+    {
+        rotation = Quaternion.Normalize(rotation);
+        Jitter.Orientation = rotation;
+        Jitter.Position = position + Vector3.Transform(CenterOfMass, rotation);
+    }
+
+    public void PullFromFrame()
+    {
+        SetPose(Frame.Position, Frame.Rotation);
+        SyncedPoseVersion = Frame.PoseVersion;
+    }
+
+    /// <summary>Shows the body's pose on the transform, and keeps its colliders' versions current when only this moved them.</summary>
+    public void PushToFrame() => ShowOnFrame(Position, Rotation);
+
+    public void ShowOnFrame(Vector3 position, Quaternion rotation)
+    {
+        ulong unchanged = 0;
+        int tracked = Math.Min(Colliders.Count, 64);
+        for (int i = 0; i < tracked; i++)
+            if (Colliders[i].Transform.PoseVersion == Colliders[i].SyncedPoseVersion) unchanged |= 1ul << i;
+
+        Frame.SetPositionAndRotation(position, rotation);
+        SyncedPoseVersion = Frame.PoseVersion;
+
+        for (int i = 0; i < tracked; i++)
+            if ((unchanged & (1ul << i)) != 0) Colliders[i].SyncedPoseVersion = Colliders[i].Transform.PoseVersion;
+    }
+
+    public void RecordVelocity()
+    {
+        VelocityBeforeStep = Jitter.Velocity;
+        AngularVelocityBeforeStep = Jitter.AngularVelocity;
+    }
+
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        Generation++;
+        var position = Position;
+        var rotation = Rotation;
+        var owners = PhysicsWorld.ShapeOwners;
+        foreach (var shape in Jitter.Shapes) owners.Remove(shape.ShapeId);
+        Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        Builder.Begin(acceptsTriangles: Jitter.MotionType != MotionType.Dynamic);
+        var toFrameFromWorld = JitterMath.InversePose(Frame.Position, Frame.Rotation);
+        foreach (var collider in Colliders)
+        {
+            var offset = collider.Transform.LocalToWorldMatrix * toFrameFromWorld;
+            collider.BuiltOffset = offset;
+            collider.SyncedPoseVersion = collider.Transform.PoseVersion;
+            Builder.Add(collider, offset);
+        }
+
+        var centroid = Builder.SolidCentroid(out _unitVolume);
+        CenterOfMass = Owner is null ? Vector3.Zero : Owner.ChosenCenterOfMass ?? centroid;
+        Builder.Finish(Jitter, CenterOfMass, owners);
+        _unitInertia = Builder.SolidInertia();
+        if (Owner is not null) ApplyMass(Owner.Mass);
+        SetPose(position, rotation);
+    }
+
+    /// <summary>Scales the shapes' inertia to the mass, so the mass spreads as the solid colliders' volume does.</summary>
+    public void ApplyMass(float mass)
+    {
+        var inertia = _unitVolume > 0f
+            ? JSymmetricMatrix.Multiply(_unitInertia, mass / _unitVolume)
+            : JSymmetricMatrix.Identity * (0.4f * mass * FallbackRadius * FallbackRadius);
+        Jitter.SetMassInertia(inertia, mass);
+    }
+
+    public bool IgnoresCollisionWith(PhysicsBody other) => _noCollision is not null && _noCollision.Contains(other);
+
+    /// <summary>Switches collision between the two bodies off (counted, as several joints may ask) or back on.</summary>
+    public void IgnoreCollision(PhysicsBody other, bool ignore)
+    {
+        if (ignore)
+        {
+            (_noCollision ??= new()).Add(other);
+            (other._noCollision ??= new()).Add(this);
+            PhysicsWorld.RemoveContactsBetween(this, other);
+        }
+        else
+        {
+            _noCollision?.Remove(other);
+            other._noCollision?.Remove(this);
+        }
+    }
+
+    public void Destroy()
+    {
+        var owners = PhysicsWorld.ShapeOwners;
+        foreach (var shape in Jitter.Shapes) owners.Remove(shape.ShapeId);
+        PhysicsWorld.World.Remove(Jitter);
+    }
+}

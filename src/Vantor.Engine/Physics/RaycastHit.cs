@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Vantor.Engine.Physics;
+
+/// <summary>Where a ray met a collider; the collider is none when nothing was hit.</summary>
+public readonly record struct RaycastHit(Vector3 Point, Vector3 Normal, float Distance, Collider? Collider)
+{
+    public Rigidbody? Rigidbody => Collider?.AttachedRigidbody;
+    public Transform? Transform => Collider?.Transform;
+}

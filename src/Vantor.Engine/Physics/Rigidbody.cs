@@ -1,0 +1,417 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Vantor.Engine.Physics;
+
+/// <summary>
+/// Puts its scene object under physics: gravity, forces, contacts and joints move it, and its transform shows the
+/// body's pose after every step. Moving the transform by code teleports the body before the next step. Colliders on
+/// the object and below it (down to another rigid body) form its shape.
+/// </summary>
+/// <remarks>
+/// Drag works per second as v ← v / (1 + drag × dt) each step, so drag 1 slows a body by about a half in 1 s.
+/// Forces and accelerations act during the next step; impulses and velocity changes at once.
+/// </remarks>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private Vector3? _centerOfMass;
+    private bool _isKinematic;
+    private float _drag;
+    private float _angularDrag = 0.05f;
+    private RigidbodyInterpolation _interpolation;
+    private Vector3 _velocity, _angularVelocity;
+    private Vector3 _linearAcceleration, _angularAcceleration;
+    private Vector3? _moveTarget;
+    private Quaternion? _rotationTarget;
+    private bool _moving, _movedLastStep;
+    private JVector _moveEndPosition;
+    private JQuaternion _moveEndOrientation;
+    private JVector _lastGoodPosition;
+    private JQuaternion _lastGoodOrientation = JQuaternion.Identity;
+    private bool _reportedInvalid;
+    private Vector3 _previousPosition, _currentPosition;
+    private Quaternion _previousRotation = Quaternion.Identity, _currentRotation = Quaternion.Identity;
+    private bool _movedByCode;
+
+    /// <summary>Kilograms; must be positive.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentException($"[{Name}] Rigidbody: the mass must be a positive number of kilograms, not {value}.", nameof(value));
+            _mass = value;
+            Body?.ApplyMass(value);
+        }
+    }
+
+    /// <summary>In the object's frame without scale; worked out from the solid colliders until it is set.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => _centerOfMass ?? Body?.CenterOfMass ?? Vector3.Zero;
+        set
+        {
+            RequireFinite(value, "centre of mass");
+            _centerOfMass = value;
+            Body?.MarkShapesDirty();
+        }
+    }
+
+    public Vector3 WorldCenterOfMass => Body is { } body ? body.Jitter.Position : Transform.TransformPoint(CenterOfMass);
+
+    /// <summary>Metres per second, world frame.</summary>
+    public Vector3 Velocity
+    {
+        get => Body is { } body ? body.Jitter.Velocity : _velocity;
+        set
+        {
+            if (Body is { } body) body.Jitter.Velocity = value;
+            else _velocity = value;
+        }
+    }
+
+    /// <summary>Radians per second about a world axis.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body is { } body ? body.Jitter.AngularVelocity : _angularVelocity;
+        set
+        {
+            if (Body is { } body) body.Jitter.AngularVelocity = value;
+            else _angularVelocity = value;
+        }
+    }
+
+    /// <summary>Moved only by code and kinematic moves; pushes dynamic bodies and ignores forces and gravity.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            _moveTarget = null;
+            _rotationTarget = null;
+            if (Body is not { } body) return;
+            body.Jitter.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            body.MarkShapesDirty(); // triangle meshes are allowed on kinematic bodies only
+        }
+    }
+
+    public RigidbodyInterpolation Interpolation
+    {
+        get => _interpolation;
+        set
+        {
+            _interpolation = value;
+            ResetHistory();
+        }
+    }
+
+    /// <summary>Linear drag per second, see the remarks.</summary>
+    public float Drag
+    {
+        get => _drag;
+        set => _drag = RequireDrag(value);
+    }
+
+    /// <summary>Angular drag per second, see the remarks.</summary>
+    public float AngularDrag
+    {
+        get => _angularDrag;
+        set => _angularDrag = RequireDrag(value);
+    }
+
+    public bool UseGravity { get; set; } = true;
+
+    /// <summary>The object's position as the body has it; setting it teleports the body and the transform.</summary>
+    public Vector3 Position
+    {
+        get => Body?.Position ?? Transform.Position;
+        set => Teleport(value, Rotation);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Body?.Rotation ?? Transform.Rotation;
+        set => Teleport(Position, value);
+    }
+
+    /// <summary>A body at rest for a while sleeps until something touches, moves or pushes it.</summary>
+    public bool IsSleeping => Body is { } body && !body.Jitter.IsActive;
+
+    internal PhysicsBody? Body { get; private set; }
+    internal Vector3? ChosenCenterOfMass => _centerOfMass;
+    internal int HierarchyDepth { get; set; }
+
+    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+
+    public void ResetCenterOfMass()
+    {
+        _centerOfMass = null;
+        Body?.MarkShapesDirty();
+    }
+
+    /// <summary>
+    /// A kinematic body reaches <paramref name="position"/> at the end of the next step, carrying what rests on it
+    /// along; a dynamic one is teleported.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!_isKinematic || Body is null) Position = position;
+        else if (!JitterMath.IsFinite(position)) ResetToLastGoodPose();
+        else _moveTarget = position;
+    }
+
+    /// <inheritdoc cref="MovePosition"/>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (!_isKinematic || Body is null) Rotation = rotation;
+        else if (!JitterMath.IsFinite(rotation)) ResetToLastGoodPose();
+        else _rotationTarget = Quaternion.Normalize(rotation);
+    }
+
+    /// <summary>The world velocity of the body's material at a world point.</summary>
+    public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - WorldCenterOfMass);
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is not { } body || _isKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: _linearAcceleration += force / _mass; break;
+            case ForceMode.Acceleration: _linearAcceleration += force; break;
+            case ForceMode.Impulse: body.Jitter.Velocity += force / _mass; break;
+            case ForceMode.VelocityChange: body.Jitter.Velocity += force; break;
+        }
+    }
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is not { } body || _isKinematic) return;
+        var inverseInertia = body.Jitter.Data.InverseInertiaWorld;
+        switch (mode)
+        {
+            case ForceMode.Force: _angularAcceleration += JitterMath.Transform(torque, inverseInertia); break;
+            case ForceMode.Acceleration: _angularAcceleration += torque; break;
+            case ForceMode.Impulse: body.Jitter.AngularVelocity += JitterMath.Transform(torque, inverseInertia); break;
+            case ForceMode.VelocityChange: body.Jitter.AngularVelocity += torque; break;
+        }
+    }
+
+    /// <summary>A force at a world point also turns the body. Mass-independent modes are scaled by the mass first.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 worldPoint, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is null || _isKinematic) return;
+        var (linear, physical) = mode switch
+        {
+            ForceMode.Acceleration => (force * _mass, ForceMode.Force),
+            ForceMode.VelocityChange => (force * _mass, ForceMode.Impulse),
+            _ => (force, mode),
+        };
+        AddForce(linear, physical);
+        AddTorque(Vector3.Cross(worldPoint - WorldCenterOfMass, linear), physical);
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.Add(this);
+    protected internal override void OnDisable() => PhysicsWorld.Remove(this);
+
+    internal void Attach(PhysicsBody body)
+    {
+        Body = body;
+        if (!_isKinematic || _velocity != Vector3.Zero) body.Jitter.Velocity = _velocity;
+        if (!_isKinematic || _angularVelocity != Vector3.Zero) body.Jitter.AngularVelocity = _angularVelocity;
+        _lastGoodPosition = body.Jitter.Position;
+        _lastGoodOrientation = body.Jitter.Orientation;
+        ResetHistory();
+    }
+
+    internal void Detach()
+    {
+        Body = null;
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        _linearAcceleration = Vector3.Zero;
+        _angularAcceleration = Vector3.Zero;
+        _moveTarget = null;
+        _rotationTarget = null;
+        _moving = false;
+        _movedLastStep = false;
+    }
+
+    internal void BeforeStep(float dt)
+    {
+        var body = Body!;
+        if (Transform.PoseVersion != body.SyncedPoseVersion)
+        {
+            PhysicsWorld.MarkBodyOrderDirty(); // the move may have been a new parent
+            if (JitterMath.IsFinite(Transform.Position) && JitterMath.IsFinite(Transform.Rotation))
+            {
+                body.PullFromFrame();
+                ResetHistory();
+            }
+            else ResetToLastGoodPose();
+        }
+        GuardState();
+        if (_isKinematic) StartKinematicMove(dt);
+        else ApplyGatheredForces(dt);
+        body.RecordVelocity();
+    }
+
+    internal void AfterStep()
+    {
+        var body = Body!;
+        ref var data = ref body.Jitter.Data;
+        if (_moving)
+        {
+            // Land exactly on the target; the data is written directly so the contacts carried along stay.
+            data.Position = _moveEndPosition;
+            data.Orientation = _moveEndOrientation;
+            _moving = false;
+            _movedLastStep = true;
+        }
+        GuardState();
+        if (data.IsActive || Transform.PoseVersion != body.SyncedPoseVersion) body.PushToFrame();
+        _previousPosition = _currentPosition;
+        _previousRotation = _currentRotation;
+        _currentPosition = body.Position;
+        _currentRotation = body.Rotation;
+    }
+
+    internal void NoteCodeMove() => _movedByCode = Transform.PoseVersion != Body!.SyncedPoseVersion;
+
+    internal void ShowSimulatedPose()
+    {
+        if (_interpolation == RigidbodyInterpolation.Interpolate && !_movedByCode) Body!.PushToFrame();
+    }
+
+    internal void ShowInterpolatedPose(float alpha)
+    {
+        if (_interpolation != RigidbodyInterpolation.Interpolate || _movedByCode) return;
+        Body!.ShowOnFrame(Vector3.Lerp(_previousPosition, _currentPosition, alpha), Quaternion.Slerp(_previousRotation, _currentRotation, alpha));
+    }
+
+    private void StartKinematicMove(float dt)
+    {
+        var jitter = Body!.Jitter;
+        if (_moveTarget is null && _rotationTarget is null)
+        {
+            if (!_movedLastStep) return;
+            _movedLastStep = false;
+            jitter.Velocity = Vector3.Zero;
+            jitter.AngularVelocity = Vector3.Zero;
+            return;
+        }
+        var rotation = _rotationTarget ?? Rotation;
+        var position = _moveTarget ?? Position;
+        _moveTarget = null;
+        _rotationTarget = null;
+        _moveEndOrientation = rotation;
+        _moveEndPosition = position + Vector3.Transform(Body.CenterOfMass, rotation);
+        jitter.Velocity = ((Vector3)_moveEndPosition - jitter.Position) / dt;
+        jitter.AngularVelocity = AngularStep(jitter.Orientation, rotation) / dt;
+        _moving = true;
+    }
+
+    // The rotation that takes one orientation to another, as an axis scaled by its angle in radians.
+    private static Vector3 AngularStep(Quaternion from, Quaternion to)
+    {
+        var delta = to * Quaternion.Conjugate(from);
+        if (delta.W < 0f) delta = -delta;
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sine = axis.Length();
+        if (sine < 1e-7f) return Vector3.Zero;
+        return axis * (2f * MathF.Atan2(sine, delta.W) / sine);
+    }
+
+    private void ApplyGatheredForces(float dt)
+    {
+        var jitter = Body!.Jitter;
+        ref var data = ref jitter.Data;
+        var gravity = UseGravity ? PhysicsWorld.Gravity : Vector3.Zero;
+        // Jitter adds these once per substep; there is one substep per step.
+        data.DeltaVelocity = (_linearAcceleration + gravity) * dt;
+        data.DeltaAngularVelocity = _angularAcceleration * dt;
+        if (_linearAcceleration != Vector3.Zero || _angularAcceleration != Vector3.Zero) jitter.SetActivationState(true);
+        _linearAcceleration = Vector3.Zero;
+        _angularAcceleration = Vector3.Zero;
+        jitter.Damping = (_drag * dt / (1f + _drag * dt), _angularDrag * dt / (1f + _angularDrag * dt));
+    }
+
+    // Called before and after each step: a body that went NaN or infinite would spread it through its contacts.
+    private void GuardState()
+    {
+        ref var data = ref Body!.Jitter.Data;
+        if (JitterMath.IsFinite(data.Position) && JitterMath.IsFinite(data.Orientation) && JitterMath.IsFinite(data.Velocity)
+            && JitterMath.IsFinite(data.AngularVelocity) && JitterMath.IsFinite(_linearAcceleration) && JitterMath.IsFinite(_angularAcceleration))
+        {
+            _lastGoodPosition = data.Position;
+            _lastGoodOrientation = data.Orientation;
+            return;
+        }
+        ResetToLastGoodPose();
+    }
+
+    private void ResetToLastGoodPose()
+    {
+        if (!_reportedInvalid)
+        {
+            _reportedInvalid = true;
+            Log.Warning("[{0}] Rigidbody: its pose or velocity became NaN or infinite; it is put back at rest at its last good pose.", Name);
+        }
+        _linearAcceleration = Vector3.Zero;
+        _angularAcceleration = Vector3.Zero;
+        _moveTarget = null;
+        _rotationTarget = null;
+        _moving = false;
+        if (Body is not { } body) return;
+        ref var data = ref body.Jitter.Data;
+        data.Velocity = JVector.Zero;
+        data.AngularVelocity = JVector.Zero;
+        data.DeltaVelocity = JVector.Zero;
+        data.DeltaAngularVelocity = JVector.Zero;
+        body.Jitter.Orientation = _lastGoodOrientation;
+        body.Jitter.Position = _lastGoodPosition;
+        body.PushToFrame();
+        ResetHistory();
+    }
+
+    private void Teleport(Vector3 position, Quaternion rotation)
+    {
+        if (!JitterMath.IsFinite(position) || !JitterMath.IsFinite(rotation))
+        {
+            ResetToLastGoodPose();
+            return;
+        }
+        _moveTarget = null;
+        _rotationTarget = null;
+        if (Body is not { } body)
+        {
+            Transform.SetPositionAndRotation(position, rotation);
+            return;
+        }
+        body.SetPose(position, rotation);
+        body.PushToFrame();
+        ResetHistory();
+    }
+
+    private void ResetHistory()
+    {
+        _currentPosition = _previousPosition = Position;
+        _currentRotation = _previousRotation = Rotation;
+    }
+
+    private float RequireDrag(float value)
+    {
+        if (!(value >= 0f) || !float.IsFinite(value))
+            throw new ArgumentException($"[{Name}] Rigidbody: drag must be zero or more, not {value}.", nameof(value));
+        return value;
+    }
+
+    private void RequireFinite(Vector3 value, string what)
+    {
+        if (!JitterMath.IsFinite(value)) throw new ArgumentException($"[{Name}] Rigidbody: the {what} must be finite, not {value}.", nameof(value));
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Vantor.Engine.Input;
+
+namespace Vantor.Engine.UI;
+
+/// <summary>
+/// Turns the mouse and touches into pointer events for the topmost graphic under them that takes raycasts; the
+/// event goes to the nearest object from there up the hierarchy that handles it. A click is a down and an up on
+/// the same handler. When a touchscreen is connected only touches count, so a finger emulated by the mouse is not
+/// seen twice. One runs at a time; a canvas makes one when there is none.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    private static EventSystem? _current;
+
+    private readonly UIDrawList _drawList = new();
+    private readonly List<RaycastResult> _hits = new();
+    private readonly List<PointerEventData> _touches = new();
+    private readonly PointerEventData _mouse = new();
+
+    /// <summary>The event system of this run, or none.</summary>
+    public static EventSystem? Current => _current is { IsActiveAndEnabled: true } current && IsInThisRun(current) ? current : null;
+
+    /// <summary>Every graphic under the pointer's position that takes raycasts, front to back.</summary>
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
+    {
+        _drawList.Build();
+        _drawList.Raycast(eventData.Position, results);
+    }
+
+    internal static void EnsureExists()
+    {
+        if (Current is not null) return;
+        var obj = new SceneObject("EventSystem");
+        SceneManager.DontDestroyOnLoad(obj);
+        _current = obj.AddComponent<EventSystem>();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (Current is null) _current = this;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (_current == this) _current = null;
+    }
+
+    protected internal override void Update()
+    {
+        if (Current != this) return;
+        _drawList.Build();
+        if (Touchscreen.Current is { } touchscreen)
+        {
+            foreach (var touch in touchscreen.Touches)
+            {
+                if (touch.BeganThisFrame) Press(TouchPointer(touch.TouchId), touch.Position);
+                else if (touch.Phase == TouchPhase.Ended && FindPressed(touch.TouchId) is { } data) Release(data, touch.Position);
+            }
+            return;
+        }
+        if (Mouse.Current is not { } mouse) return;
+        var position = mouse.Position.ReadValue();
+        _mouse.Position = position;
+        Hover(_mouse);
+        if (mouse.LeftButton.WasPressedThisFrame) Press(_mouse, position);
+        else if (mouse.LeftButton.WasReleasedThisFrame && _mouse.IsPressed) Release(_mouse, position);
+    }
+
+    private static bool IsInThisRun(EventSystem system)
+    {
+        // A host started since keeps its own scenes; an event system left in an older run's scenes is gone.
+        var scene = system.SceneObject.Scene;
+        foreach (var loaded in SceneManager.LoadedScenes)
+            if (loaded == scene) return true;
+        return false;
+    }
+
+    private SceneObject? TopmostAt(Vector2 position)
+    {
+        _drawList.Raycast(position, _hits);
+        return _hits.Count > 0 ? _hits[0].SceneObject : null;
+    }
+
+    private void Press(PointerEventData data, Vector2 position)
+    {
+        data.Position = position;
+        data.PressPosition = position;
+        data.IsPressed = true;
+        var hit = TopmostAt(position);
+        var down = FindHandler<IPointerDownHandler>(hit);
+        var click = FindHandler<IPointerClickHandler>(hit);
+        data.PointerPress = down ?? click;
+        data.ClickTarget = click;
+        if (down is not null) Execute<IPointerDownHandler>(down, data, static (h, d) => h.OnPointerDown(d));
+    }
+
+    private void Release(PointerEventData data, Vector2 position)
+    {
+        data.Position = position;
+        data.IsPressed = false;
+        var press = data.PointerPress;
+        var pressedClickTarget = data.ClickTarget;
+        data.PointerPress = null;
+        data.ClickTarget = null;
+        if (press is not null) Execute<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d));
+        var click = FindHandler<IPointerClickHandler>(TopmostAt(position));
+        if (click is not null && click == pressedClickTarget) Execute<IPointerClickHandler>(click, data, static (h, d) => h.OnPointerClick(d));
+    }
+
+    private void Hover(PointerEventData data)
+    {
+        var over = FindHandler<IPointerEnterHandler>(TopmostAt(data.Position));
+        var previous = data.PointerEnter;
+        if (over == previous) return;
+        data.PointerEnter = over;
+        if (previous is not null) Execute<IPointerExitHandler>(previous, data, static (h, d) => h.OnPointerExit(d));
+        if (over is not null) Execute<IPointerEnterHandler>(over, data, static (h, d) => h.OnPointerEnter(d));
+    }
+
+    private PointerEventData? FindPressed(int touchId)
+    {
+        foreach (var data in _touches)
+            if (data.IsPressed && data.PointerId == touchId) return data;
+        return null;
+    }
+
+    // Released records are reused, so fingers coming and going allocate nothing once a few exist.
+    private PointerEventData TouchPointer(int touchId)
+    {
+        var data = FindPressed(touchId);
+        if (data is null)
+        {
+            foreach (var free in _touches)
+            {
+                if (free.IsPressed) continue;
+                data = free;
+                break;
+            }
+            if (data is null) _touches.Add(data = new PointerEventData());
+        }
+        data.PointerId = touchId;
+        return data;
+    }
+
+    /// <summary>The object itself or its nearest ancestor with a live, enabled handler of the kind.</summary>
+    private static SceneObject? FindHandler<T>(SceneObject? obj) where T : class
+    {
+        for (var t = obj?.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return t.SceneObject;
+        }
+        return null;
+    }
+
+    /// <summary>Calls every handler of the kind on the object; one that throws is reported and the others still run.</summary>
+    private static void Execute<T>(SceneObject obj, PointerEventData data, Action<T, PointerEventData> call) where T : class
+    {
+        if (!obj.IsAlive || !obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not T handler || !components[i].IsActiveAndEnabled) continue;
+            try { call(handler, data); }
+            catch (Exception e) when (Runtime.ShouldContain(e)) { Runtime.Report(e, components[i]); }
+        }
+    }
+}
