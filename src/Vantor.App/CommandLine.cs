@@ -12,9 +12,13 @@ public static class CommandLine
           --frames N          run N frames, then exit
           --screenshot FILE   write the last frame as a PNG (needs a window and --frames)
           --prefs DIR         keep the preferences file in DIR
+          --audio-wav FILE    write what the listener hears to a 16-bit stereo WAV (the speakers stay silent)
           --ad-unit ID        request interstitial ads for the ad unit ID instead of the built-in one
           --mobile            play as on a phone: touch and tilt controls
           --fullscreen        open the window full screen
+          --spawn NAME        put the player's car at the named spawn point
+          --drive FILE        drive the player's car from a drive script; the run ends with the script
+          --telemetry FILE    record the player's car each physics step: a .csv of numbers or a .png plot (both may be given)
           --help              show this text
         """;
 
@@ -55,9 +59,27 @@ public static class CommandLine
                     if (Value() is not { } unit) return Missing(arg, "an ad unit identifier");
                     options = options with { AdUnit = unit };
                     break;
+                case "--audio-wav":
+                    if (Value() is not { } wav) return Missing(arg, "a file name");
+                    options = options with { AudioWav = wav };
+                    break;
                 case "--prefs":
                     if (Value() is not { } dir) return Missing(arg, "a directory");
                     options = options with { PrefsDirectory = dir };
+                    break;
+                case "--spawn":
+                    if (Value() is not { } spawn) return Missing(arg, "a spawn point name");
+                    options = options with { Spawn = spawn };
+                    break;
+                case "--drive":
+                    if (Value() is not { } script) return Missing(arg, "a drive script file");
+                    options = options with { Drive = script };
+                    break;
+                case "--telemetry":
+                    if (Value() is not { } telemetry) return Missing(arg, "a .csv or .png file name");
+                    if (telemetry.EndsWith(".csv", StringComparison.OrdinalIgnoreCase)) options = options with { TelemetryCsv = telemetry };
+                    else if (telemetry.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) options = options with { TelemetryPng = telemetry };
+                    else return (null, $"--telemetry writes a .csv or a .png file, not '{telemetry}'.");
                     break;
                 default:
                     return (null, $"Unknown option '{arg}'.");

@@ -1,5 +1,7 @@
+using Vantor.App.Driving;
 using Vantor.Content;
 using Vantor.Engine;
+using Vantor.Engine.Audio;
 using Vantor.Engine.Hosting;
 using Vantor.Engine.Raylib;
 
@@ -29,10 +31,42 @@ public static class GameLauncher
             output.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        return options.Headless ? RunHeadless(options, error) : RunWindow(options, error);
+        DriveSession? driving;
+        try { driving = DriveSession.Open(options); }
+        catch (DriveScriptException e)
+        {
+            error.WriteLine($"Bad drive script: {e.Message}");
+            return ExitUsage;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"Cannot write the telemetry file '{options.TelemetryCsv}': {e.Message}");
+            return ExitFailure;
+        }
+        WavRecorder? recording;
+        try { recording = options.AudioWav is { } wav ? WavRecorder.Create(wav, AudioSystem.SampleRate) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"Cannot write the audio file '{options.AudioWav}': {e.Message}");
+            return ExitFailure;
+        }
+        using (driving)
+        using (recording)
+        {
+            int code = options.Headless ? RunHeadless(options, error, recording, driving) : RunWindow(options, error, recording, driving);
+            if (driving is not null) code = driving.Finish(code, error);
+            // The recording stops by itself when a write fails, and says why in the log.
+            if (recording is not null && code == ExitOk && !AudioSystem.IsRecording)
+            {
+                error.WriteLine($"The audio file '{options.AudioWav}' could not be written to the end.");
+                code = ExitFailure;
+            }
+            AudioSystem.RecordTo(null);
+            return code;
+        }
     }
 
-    private static int RunWindow(LaunchOptions options, TextWriter error)
+    private static int RunWindow(LaunchOptions options, TextWriter error, WavRecorder? recording, DriveSession? driving)
     {
         RaylibBackend backend;
         try { backend = new RaylibBackend(new WindowOptions { Fullscreen = options.Fullscreen }); }
@@ -42,16 +76,16 @@ public static class GameLauncher
             return ExitFailure;
         }
         using var host = new GameHost(backend);
-        if (!Prepare(options, error)) return ExitUsage;
+        if (!Prepare(options, error, recording, driving)) return ExitUsage;
         if (WindowRunner.Run(host, options.Frames, options.Screenshot)) return ExitOk;
         error.WriteLine($"Could not write the screenshot '{options.Screenshot}'.");
         return ExitFailure;
     }
 
-    private static int RunHeadless(LaunchOptions options, TextWriter error)
+    private static int RunHeadless(LaunchOptions options, TextWriter error, WavRecorder? recording, DriveSession? driving)
     {
         using var host = new GameHost(new HeadlessBackend());
-        if (!Prepare(options, error)) return ExitUsage;
+        if (!Prepare(options, error, recording, driving)) return ExitUsage;
         int frames = 0;
         while (!host.ShouldStop && (options.Frames is not { } limit || frames < limit))
         {
@@ -61,8 +95,8 @@ public static class GameLauncher
         return ExitOk;
     }
 
-    /// <summary>Logs, preferences, platform flags, content and the first scene; false when the scene is unknown.</summary>
-    private static bool Prepare(LaunchOptions options, TextWriter error)
+    /// <summary>Logs, preferences, platform flags, content, sound and the first scene; false when the scene is unknown.</summary>
+    private static bool Prepare(LaunchOptions options, TextWriter error, WavRecorder? recording, DriveSession? driving)
     {
         string dataDirectory = options.PrefsDirectory ?? Preferences.DefaultDirectory;
         Log.Reset();
@@ -72,7 +106,10 @@ public static class GameLauncher
         Application.IsMobilePlatform = options.Mobile;
 
         GameContent.Register();
+        GameAudio.Load();
+        AudioSystem.RecordTo(recording);
         if (options.AdUnit is { } adUnit && B.Settings?.AdsSettings is { } ads) ads.InterstitialAdUnitId = adUnit;
+        driving?.Attach();
         if (options.Scene is { } scene)
         {
             if (SceneManager.IndexOf(scene) < 0)

@@ -10,6 +10,11 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? PrefsDirectory { get; init; }
+    public string? AudioWav { get; init; }
     public string? AdUnit { get; init; }
+    public string? Spawn { get; init; }
+    public string? Drive { get; init; }
+    public string? TelemetryCsv { get; init; }
+    public string? TelemetryPng { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -11,6 +11,7 @@ public static class GameContent
         ConsentScene.Definition,
         MenuScene.Definition,
         SandboxScene.Definition,
+        TestTrackScene.Definition,
     ];
 
     /// <summary>What each graphics quality level draws, lowest first.</summary>
@@ -33,8 +34,8 @@ public static class GameContent
     private static Settings CreateSettings() => new()
     {
         Name = B.SettingsResourceName,
-        GameSettings = new GameSettings { Name = "GameSettings" },
-        ResourcesSettings = new ResourcesSettings { Name = "ResourcesSettings" },
+        GameSettings = new GameSettings { Name = "GameSettings", AvailableVehicles = { SedanTemplate.Template } },
+        ResourcesSettings = new ResourcesSettings { Name = "ResourcesSettings", DefaultGroundDetection = GroundSurfaces.DefaultGroundDetection },
         EditorHelperSettings = new EditorHelperSettings { Name = "EditorHelperSettings" },
         AdsSettings = new AdsSettings
         {

@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool _frameDrawn;
     private int _frame;
     private int? _appliedFrameRate;
+    private RaylibAudioOutput? _audio;
 
     /// <exception cref="InvalidOperationException">A window is already open, or none could be opened.</exception>
     public RaylibBackend(WindowOptions? options = null)
@@ -64,6 +65,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public void PollDevices()
     {
         if (!_open) return;
+        // Opened with the first frame, once the game's log is listening for a missing device.
+        _audio ??= RaylibAudioOutput.Open();
         if (_frameDrawn) Present();
         else PollInputEvents();
         _input.Poll();
@@ -104,10 +107,20 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
+    /// <summary>Changes the window's size; the next frame is drawn at the new size.</summary>
+    public void Resize(int width, int height)
+    {
+        if (!_open) return;
+        if (_frameDrawn) Present();
+        SetWindowSize(width, height);
+        PollInputEvents();
+    }
+
     public void Dispose()
     {
         if (!_open) return;
         if (_frameDrawn) Present();
+        _audio?.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
         CloseWindow();

@@ -7,7 +7,7 @@ internal static class SceneComponents
     {
         results.Clear();
         foreach (var scene in SceneManager.LoadedScenes)
-        foreach (var root in scene.RootObjects)
+        foreach (var root in scene.Roots)
             root.GetComponentsInChildren(results);
     }
 }

@@ -38,7 +38,9 @@ internal sealed class SceneDrawer
         shader.SetLights(_lights);
         SceneComponents.Collect(_renderers);
 
-        Rlgl.SetClipPlanes(main.NearClipPlane, main.FarClipPlane);
+        // The quality level's draw distance cuts the view short on slower machines.
+        float far = MathF.Min(main.FarClipPlane, Quality.DrawDistance);
+        Rlgl.SetClipPlanes(main.NearClipPlane, far);
         Raylib_cs.Raylib.BeginMode3D(ToRaylibCamera(main));
         var eye = main.Transform.Position;
         foreach (var renderer in _renderers)
@@ -51,6 +53,7 @@ internal sealed class SceneDrawer
             renderer.IsVisible = true;
             _visible.Add(renderer);
             if (!main.CanSee(bounds)) continue;
+            if (Vector3.Distance(eye, bounds.Center) - bounds.Extents.Length() > far) continue;
 
             var material = renderer.SharedMaterial ?? Missing;
             if (material.Transparent) _transparent.Add((Vector3.DistanceSquared(eye, bounds.Center), renderer, mesh, material));

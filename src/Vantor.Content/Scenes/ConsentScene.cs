@@ -21,14 +21,13 @@ public static class ConsentScene
     {
         var background = UiKit.Canvas("Background", 0);
         UiKit.Backdrop(background);
-        UiKit.Title(background, new Vector2(0f, -260f));
-        UiKit.Text(background, "Starting", "Starting…", UiStyle.BodySize, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(600f, 60f), color: UiStyle.SoftInk);
+        UiKit.Title(background, new Vector2(0f, -60f));
 
         var consent = new SceneObject("UserConsent").AddComponent<UserConsent>();
         var canvas = UiKit.Canvas("PrivacyPolicyCanvas", 10, shown: false);
         consent.privacyPolicyCanvas = canvas;
-        UiKit.Dimmer(canvas);
-        var panel = UiKit.Panel(canvas, new Vector2(1160f, 760f));
+        var panel = UiKit.Panel(canvas, new Vector2(1160f, 680f));
+        panel.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0f, -110f);
         UiKit.Text(panel, "Heading", "Before you play", UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(1000f, 90f), style: FontStyle.Bold);
         UiKit.Text(panel, "Explanation", Explanation, UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(980f, 260f), TextAnchor.UpperCenter);
 

@@ -33,7 +33,6 @@ public static class MenuScene
         var manager = new SceneObject("Manager").AddComponent<Manager>();
         var background = UiKit.Canvas("Background", 0);
         UiKit.Backdrop(background);
-        UiKit.Text(background, "Credits", "Text set in Roboto", 22f, new Vector2(1f, 0f), new Vector2(-40f, 30f), new Vector2(500f, 40f), TextAnchor.LowerRight, UiStyle.SoftInk);
 
         manager.mainMenuCanvas = MainCanvas(manager);
         manager.settingsMenuCanvas = SettingsCanvas(manager);
@@ -47,7 +46,8 @@ public static class MenuScene
         UiKit.Title(canvas, new Vector2(0f, -120f));
         UiKit.Text(canvas, "Subtitle", "Choose a track", UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(800f, 50f), color: UiStyle.SoftInk);
 
-        var column = UiKit.Element("Buttons", canvas, new Vector2(0.5f), new Vector2(0f, -60f), new Vector2(UiStyle.ButtonWidth, 700f));
+        // Rows run down from under the subtitle; three levels still leave Exit on screen.
+        const float top = -470f;
         int row = 0;
         foreach (var level in Levels)
         {
@@ -57,11 +57,11 @@ public static class MenuScene
                 Log.Error("The menu's level '{0}' is not in the build list; it gets no button.", level.SceneName);
                 continue;
             }
-            UiKit.Button(column, "Level " + level.SceneName, level.Title, new Vector2(0.5f, 1f), UiKit.Row(-60f, row++), primary: true)
+            UiKit.Button(canvas, "Level " + level.SceneName, level.Title, new Vector2(0.5f, 1f), UiKit.Row(top, row++), primary: true)
                 .Click += () => manager.loadLevel(index);
         }
-        UiKit.Button(column, "Settings", "Settings", new Vector2(0.5f, 1f), UiKit.Row(-60f, row++) - new Vector2(0f, 30f)).Click += manager.openSettingsCanvas;
-        UiKit.Button(column, "Exit", "Exit", new Vector2(0.5f, 1f), UiKit.Row(-60f, row) - new Vector2(0f, 30f)).Click += manager.openExitCanvas;
+        UiKit.Button(canvas, "Settings", "Settings", new Vector2(0.5f, 1f), UiKit.Row(top, row++) - new Vector2(0f, 30f)).Click += manager.openSettingsCanvas;
+        UiKit.Button(canvas, "Exit", "Exit", new Vector2(0.5f, 1f), UiKit.Row(top, row) - new Vector2(0f, 30f)).Click += manager.openExitCanvas;
         return canvas;
     }
 

@@ -35,6 +35,8 @@ internal static class UiRenderer
         }
         Screen.SetSize(width, height);
         DrawList.Build();
+        // A fresh batch starts every draw slot in quad mode, the only mode used here.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         foreach (var item in DrawList.Items)
         {
@@ -42,6 +44,8 @@ internal static class UiRenderer
             else if (item.Graphic is Label label) DrawLabel(label, item.Location.Rect, item.Location.LocalToScreen, height);
         }
         Rlgl.SetTexture(0);
+        // Culling is read when the batch is drawn, so the batch goes out before it is switched back on.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (++_frames % FramesBetweenSweeps == 0) SweepLayouts();
     }
@@ -54,14 +58,16 @@ internal static class UiRenderer
         int count = image.GetFillShape(shape);
         if (count < 3) return;
 
-        Rlgl.CheckRenderBatchLimit(3 * (count - 2));
+        Rlgl.CheckRenderBatchLimit(4 * (count - 2));
         Rlgl.SetTexture(image.Sprite is { } sprite ? _sprites.Get(sprite) : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         SetColor(color);
+        // Each fan triangle goes as a quad with its last corner twice: one draw mode keeps rlgl's texture binding.
         for (int i = 1; i < count - 1; i++)
         {
             Vertex(shape[0], rect, toScreen, height);
             Vertex(shape[i], rect, toScreen, height);
+            Vertex(shape[i + 1], rect, toScreen, height);
             Vertex(shape[i + 1], rect, toScreen, height);
         }
         Rlgl.End();

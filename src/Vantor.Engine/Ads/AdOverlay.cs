@@ -13,7 +13,7 @@ internal sealed class AdOverlay
 {
     private const int TopSortOrder = short.MaxValue;
 
-    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.88f);
+    private static readonly Color Backdrop = new(0.01f, 0.01f, 0.02f, 0.95f);
     private static readonly Color Ink = new(1f, 1f, 1f);
     private static readonly Color SoftInk = new(1f, 1f, 1f, 0.78f);
 

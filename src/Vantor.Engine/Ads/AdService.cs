@@ -18,8 +18,9 @@ internal sealed class AdService : Behaviour
     {
         if (_instance is not { IsAlive: true } service) return null;
         // An older run's service stays behind in scenes the engine has since replaced.
-        foreach (var scene in SceneManager.LoadedScenes)
-            if (scene == service.SceneObject.Scene) return service;
+        var scenes = SceneManager.LoadedScenes;
+        for (int i = 0; i < scenes.Count; i++)
+            if (scenes[i] == service.SceneObject.Scene) return service;
         return null;
     }
 

@@ -54,8 +54,12 @@ public sealed class AudioEventDescription
 
     public override string ToString() => Path;
 
-    /// <summary>Where the parameter sits among this event's parameters, or -1.</summary>
-    internal int SlotOf(AudioParameterId id) => id.IsValid && id.Index < _slots.Length ? _slots[id.Index] : -1;
+    /// <summary>Where the parameter sits among this event's parameters, or -1 (also for an identity from another project).</summary>
+    internal int SlotOf(AudioParameterId id)
+    {
+        int slot = id.IsValid && id.Index < _slots.Length ? _slots[id.Index] : -1;
+        return slot >= 0 && _parameters[slot].Name == id.Name ? slot : -1;
+    }
 
     internal Synth CreateSynth(uint seed) => _createSynth(new SynthSetup(AudioSystem.SampleRate, seed));
 

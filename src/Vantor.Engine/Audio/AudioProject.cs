@@ -22,8 +22,6 @@ public sealed class AudioProject
         foreach (var description in all) description.Bind(this, _parameterIndices);
     }
 
-    public IReadOnlyCollection<AudioEventDescription> Events => _events.Values;
-
     /// <summary>The event at the path, or null: an unknown path resolves to nothing.</summary>
     public AudioEventDescription? GetEvent(string path) => _events.GetValueOrDefault(path);
 

@@ -20,6 +20,7 @@ internal static class Runtime
         Time.Reset();
         SceneManager.Reset();
         Resources.Reset();
+        Rendering.Camera.ResetRegistry();
         PhysicsWorld.Reset();
         Input.InputSystem.Reset();
         Audio.AudioSystem.Reset();

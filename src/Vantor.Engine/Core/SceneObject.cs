@@ -134,7 +134,7 @@ public sealed class SceneObject : EngineObject
     public static SceneObject? FindWithTag(string tag)
     {
         foreach (var scene in SceneManager.LoadedScenes)
-        foreach (var root in scene.RootObjects)
+        foreach (var root in scene.Roots)
         {
             var found = root.FindInTree(o => o.ActiveInHierarchy && o.Tag == tag);
             if (found is not null) return found;
@@ -146,7 +146,7 @@ public sealed class SceneObject : EngineObject
     {
         var list = new List<SceneObject>();
         foreach (var scene in SceneManager.LoadedScenes)
-        foreach (var root in scene.RootObjects)
+        foreach (var root in scene.Roots)
             root.CollectTree(list, o => o.ActiveInHierarchy && o.Tag == tag);
         return list.ToArray();
     }
@@ -156,7 +156,7 @@ public sealed class SceneObject : EngineObject
     {
         var list = new List<T>();
         foreach (var scene in SceneManager.LoadedScenes)
-        foreach (var root in scene.RootObjects)
+        foreach (var root in scene.Roots)
             root.GetComponentsInChildren(list, includeInactive);
         return list.ToArray();
     }
@@ -164,7 +164,7 @@ public sealed class SceneObject : EngineObject
     public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var scene in SceneManager.LoadedScenes)
-        foreach (var root in scene.RootObjects)
+        foreach (var root in scene.Roots)
         {
             var found = root.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;

@@ -7,10 +7,14 @@ public class GameHost : IDisposable
 {
     private double _stepBacklog;
 
+    private readonly bool _ownsBackend;
+
     /// <param name="rethrowCallbackExceptions">Let a component's exception escape instead of logging it.</param>
-    public GameHost(IPlatformBackend backend, bool rethrowCallbackExceptions = false)
+    /// <param name="ownsBackend">Dispose the backend with the host; a borrowed one outlives it, as a window shared by several runs.</param>
+    public GameHost(IPlatformBackend backend, bool rethrowCallbackExceptions = false, bool ownsBackend = true)
     {
         Backend = backend;
+        _ownsBackend = ownsBackend;
         Runtime.Reset();
         Application.Reset();
         Runtime.RethrowCallbackExceptions = rethrowCallbackExceptions;
@@ -76,7 +80,7 @@ public class GameHost : IDisposable
 
     public virtual void Dispose()
     {
-        Backend.Dispose();
+        if (_ownsBackend) Backend.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -12,7 +12,10 @@ public abstract class Collider : Component
     private static int _lastId;
     private bool _isTrigger;
 
-    /// <summary>Reports overlaps through the trigger callbacks instead of pushing back; a trigger has no mass.</summary>
+    /// <summary>
+    /// Reports overlaps through the trigger callbacks instead of pushing back; a trigger has no mass. Jitter only
+    /// tests pairs with a dynamic body in them, so a trigger does not notice static or kinematic colliders.
+    /// </summary>
     public bool IsTrigger
     {
         get => _isTrigger;

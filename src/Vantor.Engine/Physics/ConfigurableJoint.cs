@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using AxisRange = Jitter2.Dynamics.Constraints.LinearLimit;
 
 namespace Vantor.Engine.Physics;
 
@@ -108,21 +109,21 @@ public sealed class ConfigurableJoint : Joint
             int open = motions.IndexOfAnyExcept(ConfigurableJointMotion.Locked);
             var line = frame.AddLinear<PointOnLine>();
             bool isLimited = motions[open] == ConfigurableJointMotion.Limited;
-            line.Initialize(axes[open], frame.ConnectedAnchor, frame.OwnAnchor, isLimited ? Jitter2.Dynamics.Constraints.LinearLimit.Fixed : Jitter2.Dynamics.Constraints.LinearLimit.Full);
+            line.Initialize(axes[open], frame.ConnectedAnchor, frame.OwnAnchor, isLimited ? AxisRange.Fixed : AxisRange.Full);
             if (isLimited) _linearLimits.Add(line);
             return;
         }
         for (int i = 0; i < 3; i++)
         {
             if (motions[i] != ConfigurableJointMotion.Locked) continue;
-            frame.AddLinear<PointOnPlane>().Initialize(axes[i], frame.ConnectedAnchor, frame.OwnAnchor, Jitter2.Dynamics.Constraints.LinearLimit.Fixed);
+            frame.AddLinear<PointOnPlane>().Initialize(axes[i], frame.ConnectedAnchor, frame.OwnAnchor, AxisRange.Fixed);
         }
         if (limited == 0) return;
         if (limited + locked == 3)
         {
             // Every open axis is limited: the anchors stay within a distance of each other.
             var distance = frame.AddLinear<DistanceLimit>();
-            distance.Initialize(frame.ConnectedAnchor, frame.OwnAnchor, new Jitter2.Dynamics.Constraints.LinearLimit(float.NegativeInfinity, 0f));
+            distance.Initialize(frame.ConnectedAnchor, frame.OwnAnchor, new AxisRange(float.NegativeInfinity, 0f));
             distance.TargetDistance = 0f;
             _linearLimits.Add(distance);
             return;
@@ -131,7 +132,7 @@ public sealed class ConfigurableJoint : Joint
         {
             if (motions[i] != ConfigurableJointMotion.Limited) continue;
             var slab = frame.AddLinear<PointOnPlane>();
-            slab.Initialize(axes[i], frame.ConnectedAnchor, frame.OwnAnchor, Jitter2.Dynamics.Constraints.LinearLimit.Fixed);
+            slab.Initialize(axes[i], frame.ConnectedAnchor, frame.OwnAnchor, AxisRange.Fixed);
             _linearLimits.Add(slab);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using Vantor.Engine.Mathematics;
@@ -19,6 +20,7 @@ public sealed class HingeJoint : Joint
     private bool _useSpring;
     private JointSpring _spring;
     private HingeAngle? _hinge;
+    private BallSocket? _socket;
 
     public bool UseLimits
     {
@@ -69,7 +71,7 @@ public sealed class HingeJoint : Joint
 
     private protected override void CreateConstraints(in JointFrame frame)
     {
-        var socket = frame.AddLinear<BallSocket>();
+        var socket = _socket = frame.AddLinear<BallSocket>();
         socket.Initialize(frame.OwnAnchor);
         frame.Pin(socket);
 
@@ -86,8 +88,8 @@ public sealed class HingeJoint : Joint
     /// <summary>Jitter's limits stop the hinge dead; a bouncy limit sends the approach speed back, scaled.</summary>
     internal override void AfterStep()
     {
-        if (!_useLimits || _limits.Bounciness <= 0f || _hinge is not { IsValid: true } hinge || OwnBody is not { } own) return;
-        var other = OtherBody;
+        if (!_useLimits || _limits.Bounciness <= 0f || _hinge is not { IsValid: true } hinge || _socket is null || OwnBody is not { } own) return;
+        var other = OtherBody is { } body && body.Jitter.MotionType == MotionType.Dynamic ? body : null;
         var axis = (Vector3)JVector.Transform(hinge.Data.Axis, own.Jitter.Orientation);
         float approach = Vector3.Dot(own.AngularVelocityBeforeStep - (other?.AngularVelocityBeforeStep ?? Vector3.Zero), axis);
         float angle = hinge.Angle.Radian;
@@ -95,14 +97,26 @@ public sealed class HingeJoint : Joint
         bool intoMin = approach < -BounceThreshold && angle <= _limits.Min * Scalar.Deg2Rad + LimitReach;
         if (!intoMax && !intoMin) return;
 
-        var ownSpin = own.Jitter.Data.InverseInertiaWorld;
-        var ownDelta = JitterMath.Transform(axis, ownSpin);
-        var otherDelta = other is null ? Vector3.Zero : JitterMath.Transform(axis, other.Jitter.Data.InverseInertiaWorld);
-        float resistance = Vector3.Dot(axis, ownDelta + otherDelta);
-        if (resistance <= 0f) return;
+        Vector3 anchor = _socket.Anchor2;
+        float ownShare = SpinShare(own, axis, anchor), otherShare = other is null ? 0f : SpinShare(other, axis, anchor);
         float now = Vector3.Dot((Vector3)own.Jitter.AngularVelocity - (other is null ? Vector3.Zero : (Vector3)other.Jitter.AngularVelocity), axis);
-        float impulse = (-_limits.Bounciness * approach - now) / resistance;
-        own.Jitter.AngularVelocity += ownDelta * impulse;
-        if (other is not null && otherDelta != Vector3.Zero) other.Jitter.AngularVelocity -= otherDelta * impulse;
+        float impulse = (-_limits.Bounciness * approach - now) / (ownShare + otherShare);
+        Turn(own, axis * (impulse * ownShare), anchor);
+        if (other is not null) Turn(other, axis * (-impulse * otherShare), anchor);
+    }
+
+    // How fast an angular impulse about the axis through the anchor turns the body: one over its inertia there.
+    private static float SpinShare(PhysicsBody body, Vector3 axis, Vector3 anchor)
+    {
+        float aboutCentre = 1f / Vector3.Dot(axis, JitterMath.Transform(axis, body.Jitter.Data.InverseInertiaWorld));
+        float offset = Vector3.Cross(axis, (Vector3)body.Jitter.Position - anchor).LengthSquared();
+        return 1f / (aboutCentre + body.Jitter.Mass * offset);
+    }
+
+    // Turns the body about the anchor, its centre of mass moving along, as the joint lets it.
+    private static void Turn(PhysicsBody body, Vector3 spin, Vector3 anchor)
+    {
+        body.Jitter.AngularVelocity += spin;
+        body.Jitter.Velocity += Vector3.Cross(spin, (Vector3)body.Jitter.Position - anchor);
     }
 }

@@ -26,6 +26,7 @@ public abstract class Joint : Component
     private PhysicsBody? _ownBody, _otherBody;
     private int _ownGeneration, _otherGeneration;
     private float _builtStep;
+    private bool _switchedCollisionOff;
     private bool _reportedMissingBody;
 
     /// <summary>The body held; none holds the joint's body to the world.</summary>
@@ -179,7 +180,8 @@ public abstract class Joint : Component
         foreach (var c in _angular) if (c.IsValid) world.Remove(c);
         _linear.Clear();
         _angular.Clear();
-        if (!_enableCollision && _ownBody is not null && _otherBody is not null) _ownBody.IgnoreCollision(_otherBody, false);
+        if (_switchedCollisionOff) _ownBody!.IgnoreCollision(_otherBody!, false);
+        _switchedCollisionOff = false;
         _ownBody = null;
         _otherBody = null;
     }
@@ -219,7 +221,8 @@ public abstract class Joint : Component
         _ownGeneration = own.Generation;
         _otherGeneration = other?.Generation ?? 0;
         _builtStep = dt;
-        if (!_enableCollision && other is not null) own.IgnoreCollision(other, true);
+        _switchedCollisionOff = !_enableCollision && other is not null;
+        if (_switchedCollisionOff) own.IgnoreCollision(other!, true);
     }
 
     private void CaptureRestPose()

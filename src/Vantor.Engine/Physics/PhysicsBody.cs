@@ -10,11 +10,14 @@ namespace Vantor.Engine.Physics;
 /// </summary>
 internal sealed class PhysicsBody
 {
-    // Unity-like default friction; a contact takes the larger value of its two bodies.
+    // A common default for dry surfaces; a contact takes the larger value of its two bodies.
     private const float DefaultFriction = 0.6f;
 
     // A body without solid colliders spins like a ball of this radius.
     private const float FallbackRadius = 0.5f;
+
+    // Below this speed, in m/s and rad/s, for a second, a body may fall asleep.
+    private const float SleepSpeed = 0.1f;
 
     private static readonly ShapeBuilder Builder = new();
 
@@ -32,6 +35,8 @@ internal sealed class PhysicsBody
         Jitter.AffectedByGravity = false; // gravity joins the forces, which skips Jitter's one-step lag
         Jitter.Damping = (0f, 0f);
         Jitter.Friction = DefaultFriction;
+        // Jitter's default lets bodies sleep below about 0.3 m/s, which would stop a slowly creeping car.
+        Jitter.DeactivationThreshold = (SleepSpeed, SleepSpeed);
         PullFromFrame();
     }
 
@@ -47,7 +52,7 @@ internal sealed class PhysicsBody
     /// <summary>Centre of mass in the frame; the Jitter body sits there.</summary>
     public Vector3 CenterOfMass { get; private set; }
 
-    /// <summary>Grows whenever shapes or the centre of mass change, which moves the anchors joints hold.</summary>
+    /// <summary>Grows whenever the centre of mass moves, and with it the anchors joints hold.</summary>
     public int Generation { get; private set; }
 
     public bool ShapesDirty { get; private set; }
@@ -108,7 +113,6 @@ internal sealed class PhysicsBody
     public void RebuildShapes()
     {
         ShapesDirty = false;
-        Generation++;
         var position = Position;
         var rotation = Rotation;
         var owners = PhysicsWorld.ShapeOwners;
@@ -122,11 +126,21 @@ internal sealed class PhysicsBody
             var offset = collider.Transform.LocalToWorldMatrix * toFrameFromWorld;
             collider.BuiltOffset = offset;
             collider.SyncedPoseVersion = collider.Transform.PoseVersion;
-            Builder.Add(collider, offset);
+            try
+            {
+                Builder.Add(collider, offset);
+            }
+            catch (ArgumentException e)
+            {
+                // A collider that cannot be built is left out rather than stopping the simulation.
+                Log.Error("[{0}] {1}: left out of the simulation: {2}", collider.Name, collider.GetType().Name, e.Message);
+            }
         }
 
         var centroid = Builder.SolidCentroid(out _unitVolume);
-        CenterOfMass = Owner is null ? Vector3.Zero : Owner.ChosenCenterOfMass ?? centroid;
+        var centerOfMass = Owner is null ? Vector3.Zero : Owner.ChosenCenterOfMass ?? centroid;
+        if (centerOfMass != CenterOfMass) Generation++;
+        CenterOfMass = centerOfMass;
         Builder.Finish(Jitter, CenterOfMass, owners);
         _unitInertia = Builder.SolidInertia();
         if (Owner is not null) ApplyMass(Owner.Mass);

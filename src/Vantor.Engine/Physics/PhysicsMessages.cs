@@ -75,9 +75,11 @@ internal static class PhysicsMessages
         if (bodyObject is not null && bodyObject != self) Add(bodyObject);
     }
 
+    // By index: enumerating the read-only list would box its enumerator on every message.
     private static void Add(SceneObject obj)
     {
-        foreach (var component in obj.Components)
-            if (component is Behaviour { Awoken: true } behaviour && behaviour.IsActiveAndEnabled) Receivers.Add(behaviour);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { Awoken: true } behaviour && behaviour.IsActiveAndEnabled) Receivers.Add(behaviour);
     }
 }

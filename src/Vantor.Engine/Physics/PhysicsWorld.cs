@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -10,7 +11,7 @@ namespace Vantor.Engine.Physics;
 /// components and transforms, steps Jitter on this thread (deterministic), shows the result on the transforms, and
 /// then delivers the contact, trigger and joint-break callbacks, never while Jitter is stepping.
 /// </summary>
-internal static class PhysicsWorld
+internal static partial class PhysicsWorld
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
@@ -20,7 +21,6 @@ internal static class PhysicsWorld
     private static readonly List<PhysicsBody> PendingRebuilds = new();
     private static readonly List<(Joint Joint, float Force)> BrokenJoints = new();
     private static readonly List<Arbiter> DoomedArbiters = new();
-    private static readonly List<Collider> Orphans = new();
     private static readonly CollisionFilter Filter = new();
     private static bool _bodyOrderDirty;
 
@@ -35,13 +35,29 @@ internal static class PhysicsWorld
     /// <summary>Counts the steps run, so pairs can tell whether they touched in this one.</summary>
     public static int StepCount { get; private set; }
 
-    private static World CreateWorld() => new()
+    private static World CreateWorld()
     {
-        Gravity = JVector.Zero, // each body adds its own gravity with its forces
-        BroadPhaseFilter = Filter,
-        NarrowPhaseFilter = Filter,
-        SolverIterations = (8, 4),
-    };
+        var world = new World
+        {
+            Gravity = JVector.Zero, // each body adds its own gravity with its forces
+            BroadPhaseFilter = Filter,
+            NarrowPhaseFilter = Filter,
+            SolverIterations = (8, 4),
+        };
+        world.IslandDeactivated += StopSleepers;
+        return world;
+    }
+
+    // Jitter keeps the last velocities of bodies it puts to sleep; asleep means at rest, and they wake from rest.
+    private static void StopSleepers(Island island)
+    {
+        foreach (var body in island.Bodies)
+        {
+            ref var data = ref body.Data;
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
+        }
+    }
 
     public static void Reset()
     {
@@ -59,46 +75,7 @@ internal static class PhysicsWorld
         Gravity = DefaultGravity;
         QueriesHitTriggers = true;
         StepCount = 0;
-    }
-
-    public static void Add(Rigidbody rigidbody)
-    {
-        var body = new PhysicsBody(rigidbody.Transform, rigidbody, rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
-        rigidbody.Attach(body);
-        Bodies.Add(rigidbody);
-        _bodyOrderDirty = true;
-        body.MarkShapesDirty();
-        foreach (var collider in Colliders)
-        {
-            if (collider.Body != body && collider.Transform.IsChildOf(rigidbody.Transform) && FindBody(collider) == body) Reattach(collider);
-        }
-    }
-
-    public static void Remove(Rigidbody rigidbody)
-    {
-        if (rigidbody.Body is not { } body) return;
-        rigidbody.Detach();
-        Bodies.Remove(rigidbody);
-        PendingRebuilds.Remove(body);
-        Orphans.AddRange(body.Colliders);
-        body.Colliders.Clear();
-        body.Destroy();
-        foreach (var collider in Orphans) Attach(collider);
-        Orphans.Clear();
-    }
-
-    public static void Add(Collider collider)
-    {
-        Colliders.Add(collider);
-        Attach(collider);
-    }
-
-    public static void Remove(Collider collider)
-    {
-        if (!Colliders.Remove(collider)) return;
-        Detach(collider);
-        Contacts.Forget(collider);
-        Triggers.Forget(collider);
+        WheelVehicles.Reset();
     }
 
     public static void Add(Joint joint) => Joints.Add(joint);
@@ -130,6 +107,7 @@ internal static class PhysicsWorld
         SyncColliders();
         SyncBodies(dt);
         SyncJoints(dt);
+        WheelVehicles.Step(dt);
         World.Step(dt, multiThread: false);
         ShowStepResult();
         CheckJoints(dt);
@@ -181,87 +159,6 @@ internal static class PhysicsWorld
     {
         foreach (var arbiter in DoomedArbiters) World.Remove(arbiter);
         DoomedArbiters.Clear();
-    }
-
-    /// <summary>The body a collider belongs to: that of the nearest enabled rigid body on its object or above.</summary>
-    private static PhysicsBody? FindBody(Collider collider)
-    {
-        for (var t = collider.Transform; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<Rigidbody>()?.Body is { } body) return body;
-        }
-        return null;
-    }
-
-    private static void Attach(Collider collider)
-    {
-        var body = FindBody(collider) ?? new PhysicsBody(collider.Transform, null, MotionType.Static);
-        collider.Body = body;
-        body.Colliders.Add(collider);
-        body.MarkShapesDirty();
-    }
-
-    private static void Detach(Collider collider)
-    {
-        if (collider.Body is not { } body) return;
-        collider.Body = null;
-        body.Colliders.Remove(collider);
-        if (body.IsStatic)
-        {
-            PendingRebuilds.Remove(body);
-            body.Destroy();
-        }
-        else body.MarkShapesDirty();
-    }
-
-    private static void Reattach(Collider collider)
-    {
-        Detach(collider);
-        Attach(collider);
-    }
-
-    // Code may have moved colliders: a static one moves its body; one on a rigid body may have moved within the
-    // compound, or to another body.
-    private static void SyncColliders()
-    {
-        for (int i = Colliders.Count - 1; i >= 0; i--)
-        {
-            var collider = Colliders[i];
-            if (!collider.IsAlive)
-            {
-                Remove(collider);
-                continue;
-            }
-            var transform = collider.Transform;
-            if (transform.PoseVersion == collider.SyncedPoseVersion || collider.Body is not { } body) continue;
-            collider.SyncedPoseVersion = transform.PoseVersion;
-            var found = FindBody(collider);
-            if (body.IsStatic ? found is not null : found != body) Reattach(collider);
-            else if (body.IsStatic) MoveStatic(collider, body);
-            else if (!SameOffset(collider.BuiltOffset, transform.LocalToWorldMatrix * JitterMath.InversePose(body.Frame.Position, body.Frame.Rotation)))
-                body.MarkShapesDirty();
-        }
-    }
-
-    private static void MoveStatic(Collider collider, PhysicsBody body)
-    {
-        var transform = collider.Transform;
-        if (!JitterMath.IsFinite(transform.Position) || !JitterMath.IsFinite(transform.Rotation))
-        {
-            Log.Warning("[{0}] {1}: its transform is not a finite pose; the collider stays where it was.", collider.Name, collider.GetType().Name);
-            return;
-        }
-        body.PullFromFrame();
-        if (!SameOffset(collider.BuiltOffset, Matrix4x4.CreateScale(transform.LossyScale))) body.MarkShapesDirty();
-    }
-
-    private static bool SameOffset(in Matrix4x4 a, in Matrix4x4 b)
-    {
-        const float tolerance = 1e-5f;
-        return MathF.Abs(a.M11 - b.M11) < tolerance && MathF.Abs(a.M12 - b.M12) < tolerance && MathF.Abs(a.M13 - b.M13) < tolerance
-            && MathF.Abs(a.M21 - b.M21) < tolerance && MathF.Abs(a.M22 - b.M22) < tolerance && MathF.Abs(a.M23 - b.M23) < tolerance
-            && MathF.Abs(a.M31 - b.M31) < tolerance && MathF.Abs(a.M32 - b.M32) < tolerance && MathF.Abs(a.M33 - b.M33) < tolerance
-            && MathF.Abs(a.M41 - b.M41) < tolerance && MathF.Abs(a.M42 - b.M42) < tolerance && MathF.Abs(a.M43 - b.M43) < tolerance;
     }
 
     private static void SyncBodies(float dt)

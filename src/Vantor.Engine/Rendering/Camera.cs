@@ -8,6 +8,9 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    // Kept by enable and disable so finding the main camera each frame walks no scene.
+    private static readonly List<Camera> EnabledCameras = new();
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -28,14 +31,9 @@ public sealed class Camera : Component
     {
         get
         {
-            Camera? first = null;
-            foreach (var camera in SceneObject.FindAllOfType<Camera>())
-            {
-                if (!camera.IsActiveAndEnabled) continue;
+            foreach (var camera in EnabledCameras)
                 if (camera.Tag == MainCameraTag) return camera;
-                first ??= camera;
-            }
-            return first;
+            return EnabledCameras.Count > 0 ? EnabledCameras[0] : null;
         }
     }
 
@@ -86,4 +84,9 @@ public sealed class Camera : Component
         float reach = Vector3.Dot(Vector3.Abs(normal), bounds.Extents);
         return Vector3.Dot(normal, bounds.Center) + plane.W + reach >= 0f;
     }
+
+    protected internal override void OnEnable() => EnabledCameras.Add(this);
+    protected internal override void OnDisable() => EnabledCameras.Remove(this);
+
+    internal static void ResetRegistry() => EnabledCameras.Clear();
 }

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 
 namespace Vantor.Engine.Terrain;
 
 /// <summary>
 /// Shows a <see cref="TerrainData"/> at this object, whose position is the terrain's corner with the smallest
-/// x and z. It draws through a mesh renderer on the same object, each vertex coloured by the splat weights.
+/// x and z. It draws through a mesh renderer on the same object, each vertex coloured by the splat weights, and
+/// collides through a height-field collider there.
 /// </summary>
 public sealed class Terrain : Component
 {
@@ -23,6 +25,19 @@ public sealed class Terrain : Component
         var renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         // White lets the vertex colours show as they are.
         renderer.SharedMaterial ??= new Material("Terrain");
+        var collider = GetComponent<HeightFieldCollider>() ?? SceneObject.AddComponent<HeightFieldCollider>();
+        collider.Size = TerrainData.Size;
+        collider.Heights = Heights(TerrainData);
+    }
+
+    private static float[,] Heights(TerrainData data)
+    {
+        int n = data.HeightmapResolution;
+        var heights = new float[n, n];
+        for (int z = 0; z < n; z++)
+        for (int x = 0; x < n; x++)
+            heights[z, x] = data.GetHeight(x, z) / data.Size.Y;
+        return heights;
     }
 
     private static Mesh BuildMesh(TerrainData data)

@@ -18,7 +18,8 @@ public sealed class TerrainData : Asset
         ArgumentOutOfRangeException.ThrowIfLessThan(heightmapResolution, 2);
         ArgumentOutOfRangeException.ThrowIfLessThan(alphamapResolution, 1);
         if (layers.Length is 0 or > 256) throw new ArgumentException("A terrain has 1 to 256 layers.", nameof(layers));
-        if (!(size.X > 0 && size.Z > 0 && size.Y >= 0)) throw new ArgumentOutOfRangeException(nameof(size), size, "A terrain needs a positive width and length.");
+        if (!(size.X > 0 && size.Y > 0 && size.Z > 0) || !float.IsFinite(size.X + size.Y + size.Z))
+            throw new ArgumentOutOfRangeException(nameof(size), size, "A terrain needs a positive width, height and length.");
         Name = "TerrainData";
         Size = size;
         HeightmapResolution = heightmapResolution;
@@ -28,7 +29,7 @@ public sealed class TerrainData : Asset
         _weights = new float[alphamapResolution * alphamapResolution * layers.Length];
     }
 
-    /// <summary>Width along x, highest height along y, length along z, metres.</summary>
+    /// <summary>Width along x, the height a full height stands along y, length along z, metres.</summary>
     public Vector3 Size { get; }
 
     /// <summary>Height points per side.</summary>

@@ -52,8 +52,10 @@ public sealed class EventSystem : Behaviour
         _drawList.Build();
         if (Touchscreen.Current is { } touchscreen)
         {
-            foreach (var touch in touchscreen.Touches)
+            var touches = touchscreen.Touches;
+            for (int i = 0; i < touches.Count; i++)
             {
+                var touch = touches[i];
                 if (touch.BeganThisFrame) Press(TouchPointer(touch.TouchId), touch.Position);
                 else if (touch.Phase == TouchPhase.Ended && FindPressed(touch.TouchId) is { } data) Release(data, touch.Position);
             }
@@ -71,8 +73,9 @@ public sealed class EventSystem : Behaviour
     {
         // A host started since keeps its own scenes; an event system left in an older run's scenes is gone.
         var scene = system.SceneObject.Scene;
-        foreach (var loaded in SceneManager.LoadedScenes)
-            if (loaded == scene) return true;
+        var loaded = SceneManager.LoadedScenes;
+        for (int i = 0; i < loaded.Count; i++)
+            if (loaded[i] == scene) return true;
         return false;
     }
 

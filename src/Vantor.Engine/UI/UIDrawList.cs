@@ -35,9 +35,13 @@ internal sealed class UIDrawList
     {
         _found.Clear();
         _roots.Clear();
-        foreach (var scene in SceneManager.LoadedScenes)
-        foreach (var root in scene.RootObjects)
-            root.GetComponentsInChildren(_found);
+        // Index loops: enumerating these read-only lists through their interface would allocate every frame.
+        var scenes = SceneManager.LoadedScenes;
+        for (int s = 0; s < scenes.Count; s++)
+        {
+            var roots = scenes[s].RootObjects;
+            for (int r = 0; r < roots.Count; r++) roots[r].GetComponentsInChildren(_found);
+        }
         foreach (var canvas in _found)
         {
             if (!canvas.IsActiveAndEnabled || HasCanvasAbove(canvas.SceneObject)) continue;

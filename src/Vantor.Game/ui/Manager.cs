@@ -1,3 +1,5 @@
+using Vantor.Engine.Audio;
+
 /// <summary>The main menu: switches its canvases, starts levels, quits, reopens the ad consent question, opens links.</summary>
 public class Manager : Behaviour
 {
@@ -45,6 +47,7 @@ public class Manager : Behaviour
         Show(mainMenuCanvas, false);
         Show(loadingCanvas, true);
         Time.TimeScale = 1f;
+        AudioSystem.Paused = false;
         var player = SceneObject.FindWithTag(PlayerTag);
         if (player.Exists()) Destroy(player);
         SceneManager.LoadScene(levelIndex);

@@ -70,14 +70,14 @@ public sealed class WindowSmokeTests : IDisposable
 
     private ScreenshotPixels Render(SceneDefinition scene, Action<RaylibBackend>? afterFrames = null)
     {
-        var backend = new RaylibBackend();
-        using (var host = new GameHost(backend, rethrowCallbackExceptions: true))
+        SharedWindow.Run(1280, 720, backend =>
         {
+            using var host = new GameHost(backend, rethrowCallbackExceptions: true, ownsBackend: false);
             SceneManager.SetBuildList([scene]);
             SceneManager.LoadScene(scene.Name);
             Assert.True(WindowRunner.Run(host, frameLimit: 5, screenshotPath: _screenshot), "the screenshot was not written");
             afterFrames?.Invoke(backend);
-        }
+        });
         return ScreenshotPixels.Load(_screenshot);
     }
 }

@@ -46,7 +46,7 @@ public sealed class BackfireSynth : Synth
             float white = Noise.Next();
             _boomPhase += (40f + 40f * MathF.Exp(-sinceLast / 0.02f)) / rate;
             float boom = 1.5f * _boom.Band(white) + 0.5f * MathF.Sin(2f * MathF.PI * _boomPhase);
-            output[i] = 1.4f * _bang.Low(white) * bangEnvelope + boom * boomEnvelope;
+            output[i] = 0.8f * _bang.Low(white) * bangEnvelope + 0.55f * boom * boomEnvelope;
         }
         return true;
     }

@@ -8,24 +8,31 @@ namespace Vantor.Engine.Audio;
 /// </summary>
 public sealed class EngineSynth : Synth
 {
-    private const int MaxHarmonics = 12;
+    private const int MaxHarmonics = 48;
     private const float OutputGain = 0.45f;
     // The fuel cut stutters at about 12 Hz: as long firing as cut.
     private const float CutSeconds = 0.04f;
+    // The silencer's echo: a short feedback delay that gives the note fixed resonances whatever the pitch.
+    private const float EchoSeconds = 0.0025f;
+    private const float EchoFeedback = 0.35f;
 
     private readonly int _cylinders;
     private readonly float _limiterRpm;
     private readonly float[] _cylinderGain;
     private readonly float[] _harmonics = new float[MaxHarmonics];
+    private readonly float[] _echo;
+    private int _echoIndex;
     private OnePole _rpm;
     private OnePole _load;
     private StateVariableFilter _tone;
     private StateVariableFilter _rasp;
     private float _phase;
     private int _firing;
+    private int _audibleHarmonics;
     private float _pulseGain = 1f;
     private float _raspEnvelope;
     private float _drift;
+    private float _jitter;
     private int _limiterClock;
     private bool _cutting;
     private bool _primed;
@@ -40,6 +47,7 @@ public sealed class EngineSynth : Synth
         _limiterRpm = limiterRpm;
         _cylinderGain = new float[cylinders];
         for (int i = 0; i < cylinders; i++) _cylinderGain[i] = 1f + 0.07f * Noise.Next();
+        _echo = new float[Samples(EchoSeconds)];
         _rpm.Tune(8f, SampleRate);
         _load.Tune(6f, SampleRate);
     }
@@ -47,7 +55,7 @@ public sealed class EngineSynth : Synth
     public override int InputCount => 2;
 
     /// <summary>Firing pulses per second at the given engine speed.</summary>
-    public float FiringFrequency(float rpm) => rpm / 60f * _cylinders / 2f;
+    private float FiringFrequency(float rpm) => rpm / 60f * _cylinders / 2f;
 
     public override bool Render(Span<float> output, ReadOnlySpan<float> inputs)
     {
@@ -68,16 +76,16 @@ public sealed class EngineSynth : Synth
         _tone.Tune(700f + 4300f * brightness, 0.6f, SampleRate);
         _rasp.Tune(1000f + 1500f * brightness, 0.9f, SampleRate);
         float raspLevel = 0.08f + 0.25f * throttle;
-        float roughness = 0.12f - 0.08f * revs;
+        float roughness = 0.15f - 0.09f * revs;
         float raspDecay = MathF.Exp(-1f / (0.004f * SampleRate));
-        int harmonics = _harmonics.Length;
+        int harmonics = _audibleHarmonics;
         float rpmToStep = _cylinders / (120f * SampleRate);
 
         for (int i = 0; i < output.Length; i++)
         {
             float rpm = _rpm.Process(targetRpm);
             load = _load.Process(targetLoad);
-            _phase += rpm * rpmToStep * (1f + _drift);
+            _phase += rpm * rpmToStep * (1f + _drift + _jitter);
             if (_phase >= 1f)
             {
                 _phase -= MathF.Floor(_phase);
@@ -97,8 +105,11 @@ public sealed class EngineSynth : Synth
 
             float rasp = _rasp.Band(Noise.Next()) * _raspEnvelope;
             _raspEnvelope *= raspDecay;
-            float x = _tone.Low(tonal * normalisation * _pulseGain + raspLevel * rasp);
-            output[i] = x * Loudness(load, rpm) * OutputGain;
+            float x = tonal * normalisation * _pulseGain + raspLevel * rasp;
+            x += EchoFeedback * _echo[_echoIndex];
+            _echo[_echoIndex] = x;
+            _echoIndex = (_echoIndex + 1) % _echo.Length;
+            output[i] = _tone.Low(x) * Loudness(load, rpm) * OutputGain;
         }
         return true;
     }
@@ -115,6 +126,7 @@ public sealed class EngineSynth : Synth
         _firing = (_firing + 1) % _cylinders;
         UpdateLimiter(rpm);
         _drift += 0.05f * (0.004f * Noise.Next() - _drift);
+        _jitter = 0.1f * roughness * Noise.Next();
         _pulseGain = _cutting ? 0.08f : _cylinderGain[_firing] * (1f + roughness * Noise.Next());
         _raspEnvelope = _cutting ? 0f : 1f;
     }
@@ -139,12 +151,14 @@ public sealed class EngineSynth : Synth
     {
         float exponent = 1.7f - 0.9f * brightness;
         float energy = 0f;
+        _audibleHarmonics = 1;
         for (int k = 0; k < _harmonics.Length; k++)
         {
             float frequency = (k + 1) * fundamental;
             float a = MathF.Pow(k + 1, -exponent) * Math.Clamp((6000f - frequency) / 2000f, 0f, 1f);
             _harmonics[k] = a;
             energy += a * a;
+            if (a > 0f) _audibleHarmonics = k + 1;
         }
         return energy > 0f ? 1f / MathF.Sqrt(energy) : 0f;
     }

@@ -50,7 +50,8 @@ public sealed class GlassSynth : Synth
             }
             float crack = _crack.High(white) * MathF.Exp(-t / 0.008f);
             float crumbs = _crumbs.Band(white) * MathF.Exp(-t / 0.25f);
-            output[i] = 0.8f * crack + 0.22f * tinkle + 0.25f * crumbs;
+            float tail = MathF.Min(1f, (_length - _position) / (0.1f * rate));
+            output[i] = tail * (0.45f * crack + 0.15f * tinkle + 0.2f * crumbs);
         }
         return true;
     }

@@ -21,10 +21,10 @@ public sealed class ImpactSynth : Synth
     public ImpactSynth(SynthSetup setup, float strength) : base(setup)
     {
         _strength = Math.Clamp(strength, 0f, 1f);
-        _length = Samples(0.35f + 0.6f * _strength);
+        _length = Samples(0.3f + 0.5f * _strength);
         float root = (260f + 120f * Noise.Next()) * (1f - 0.2f * _strength);
         for (int i = 0; i < _modes.Length; i++)
-            _modes[i].Tune(root * ModeRatios[i] * (1f + 0.03f * Noise.Next()), (0.1f + 0.25f * _strength) / (1f + 0.3f * i), SampleRate);
+            _modes[i].Tune(root * ModeRatios[i] * (1f + 0.03f * Noise.Next()), (0.04f + 0.1f * _strength) / (1f + 0.3f * i), SampleRate);
         _thudNoise.Tune(220f + 200f * _strength, 0.7f, SampleRate);
         _crack.Tune(3500f, 0.6f, SampleRate);
     }
@@ -60,7 +60,9 @@ public sealed class ImpactSynth : Synth
             for (int m = 0; m < _modes.Length; m++) ring += _modes[m].Process(excitation);
             float crack = _crack.High(white) * MathF.Exp(-t / 0.012f);
 
-            output[i] = 0.7f * thud + metal * (0.05f * ring + 0.3f * crack + 0.25f * _crumple * white);
+            // The last 50 ms fade to nothing, so the end of the sound is not a click.
+            float tail = MathF.Min(1f, (_length - _position) / (0.05f * rate));
+            output[i] = tail * (0.55f * thud + metal * (0.012f * ring + 0.15f * crack + 0.12f * _crumple * white));
         }
         return true;
     }

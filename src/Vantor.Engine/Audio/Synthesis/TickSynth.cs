@@ -30,7 +30,7 @@ public sealed class TickSynth : Synth
             }
             // The armature snaps over in well under a millisecond.
             float strike = _position < 24 ? Noise.Next() * (1f - _position / 24f) : 0f;
-            output[i] = 0.5f * _contact.Process(strike) + 0.6f * _spring.Process(strike) + 0.5f * _housing.Process(strike) + 0.3f * strike;
+            output[i] = 0.1f * _contact.Process(strike) + 0.12f * _spring.Process(strike) + 0.1f * _housing.Process(strike) + 0.06f * strike;
         }
         return true;
     }

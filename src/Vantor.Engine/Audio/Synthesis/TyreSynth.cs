@@ -24,7 +24,7 @@ public sealed class TyreSynth : Synth
         (_rumbleGain, _rumbleBase, _hissGain, _grainRate, _grainGain, _swishGain, _squealGain) = surface switch
         {
             TyreSurface.Asphalt => (1.0f, 90f, 0.35f, 0f, 0f, 0f, 1f),
-            TyreSurface.Gravel => (0.8f, 70f, 0.2f, 18f, 1.2f, 0f, 0f),
+            TyreSurface.Gravel => (0.8f, 70f, 0.2f, 7f, 1.6f, 0f, 0f),
             TyreSurface.Grass => (0.45f, 60f, 0f, 3f, 0.4f, 0.7f, 0f),
             _ => (0.9f, 75f, 0.35f, 4f, 0.5f, 0f, 0.6f),
         };
@@ -47,12 +47,12 @@ public sealed class TyreSynth : Synth
         float hiss = 0.9f * _hissGain * roll * roll;
         // Stones hit the tyre faster the faster it turns, and a spinning or sliding tyre throws many more.
         float grainChance = _grainRate * (4f + speed + 30f * slip) / SampleRate;
-        float grainDecay = MathF.Exp(-1f / (0.003f * SampleRate));
+        float grainDecay = MathF.Exp(-1f / (0.0018f * SampleRate));
         float grainLevel = _grainGain * MathF.Min(roll + slip, 1.3f);
         if (Noise.NextUnit() < 0.1f) _swishTarget = 0.5f + 0.5f * Noise.NextUnit();
         float swish = 0.8f * _swishGain * (roll + 1.5f * slip);
 
-        float squeal = _squealGain * SmoothStep(0.2f, 0.85f, slip) * (0.4f + 0.6f * MathF.Min(speed / 4f, 1f));
+        float squeal = _squealGain * SmoothStep(0.15f, 1f, slip) * (0.4f + 0.6f * MathF.Min(speed / 4f, 1f));
         _wander += 0.15f * (Noise.Next() - _wander);
         _flutter += 0.3f * (Noise.NextUnit() - _flutter);
         _vibratoPhase = (_vibratoPhase + 7f * output.Length / SampleRate) % 1f;
@@ -66,7 +66,7 @@ public sealed class TyreSynth : Synth
             float white = Noise.Next();
             float x = rumble * _rumble.Low(white) + hiss * _hiss.Band(white);
 
-            if (grainChance > 0f && Noise.NextUnit() < grainChance) _grainEnvelope = MathF.Max(_grainEnvelope, 0.4f + 0.6f * Noise.NextUnit());
+            if (grainChance > 0f && Noise.NextUnit() < grainChance) _grainEnvelope = MathF.Max(_grainEnvelope, Pebble());
             if (_grainEnvelope > 1e-4f)
             {
                 float grain = Noise.Next() * _grainEnvelope;
@@ -91,6 +91,13 @@ public sealed class TyreSynth : Synth
             output[i] = x;
         }
         return true;
+    }
+
+    // Mostly small stones, now and then a big one.
+    private float Pebble()
+    {
+        float u = Noise.NextUnit();
+        return 0.15f + 0.85f * u * u * u;
     }
 
     private static float SmoothStep(float edge0, float edge1, float x)

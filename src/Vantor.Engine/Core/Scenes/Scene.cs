@@ -19,6 +19,9 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; } = true;
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
+    /// <summary>The roots as a list, so engine loops over them allocate no enumerator.</summary>
+    internal List<SceneObject> Roots => _roots;
+
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 

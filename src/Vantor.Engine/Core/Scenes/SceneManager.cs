@@ -15,7 +15,7 @@ public static class SceneManager
     public static IReadOnlyList<SceneDefinition> BuildList => Build;
 
     /// <summary>The active scene and the scene of objects that survive loads.</summary>
-    internal static IReadOnlyList<Scene> LoadedScenes => Loaded;
+    internal static List<Scene> LoadedScenes => Loaded;
 
     /// <summary>Raised after a scene has been built and its objects have woken up.</summary>
     public static event Action<Scene>? SceneLoaded;

@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace Vantor.App.Telemetry;
+
+/// <summary>Writes samples as comma-separated lines with invariant number formats, without garbage per line.</summary>
+public sealed class TelemetryCsv : IDisposable
+{
+    public const string Header =
+        "time,x,y,z,yaw,speed_ms,speed_kmh,velocity_angle,rpm,load,gear,acceleration,brake,horizontal,handbrake,steer_angle,grounded_wheels,max_slip";
+
+    private const string Decimals = "0.####";
+
+    private readonly TextWriter _writer;
+    private readonly char[] _number = new char[32];
+
+    public TelemetryCsv(TextWriter writer)
+    {
+        _writer = writer;
+        writer.WriteLine(Header);
+    }
+
+    public void Write(in TelemetrySample sample)
+    {
+        Number(sample.Time, first: true);
+        Number(sample.Position.X);
+        Number(sample.Position.Y);
+        Number(sample.Position.Z);
+        Number(sample.Yaw);
+        Number(sample.Speed);
+        Number(sample.SpeedKmh);
+        Number(sample.VelocityAngle);
+        Number(sample.Rpm);
+        Number(sample.Load);
+        Number(sample.Gear);
+        Number(sample.Acceleration);
+        Number(sample.Brake);
+        Number(sample.Horizontal);
+        Number(sample.HandBrake ? 1 : 0);
+        Number(sample.SteerAngle);
+        Number(sample.GroundedWheels);
+        Number(sample.MaxSlip);
+        _writer.WriteLine();
+    }
+
+    public void Dispose() => _writer.Dispose();
+
+    private void Number(float value, bool first = false)
+    {
+        if (!first) _writer.Write(',');
+        // Tiny values would print as "-0".
+        if (MathF.Abs(value) < 0.00005f) value = 0f;
+        value.TryFormat(_number, out int length, Decimals, CultureInfo.InvariantCulture);
+        _writer.Write(_number, 0, length);
+    }
+
+    private void Number(int value)
+    {
+        _writer.Write(',');
+        value.TryFormat(_number, out int length, default, CultureInfo.InvariantCulture);
+        _writer.Write(_number, 0, length);
+    }
+}

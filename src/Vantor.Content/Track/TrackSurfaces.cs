@@ -1,0 +1,29 @@
+namespace Vantor.Content;
+
+/// <summary>What the test track's grounds mean to a tyre; grass and gravel grip far less than asphalt.</summary>
+internal static class TrackSurfaces
+{
+    public static readonly GroundConfig Asphalt = new()
+    {
+        Caption = "Asphalt",
+        Event = SoundEvents.WheelsAsphalt,
+        TemperatureDependent = true,
+        WheelStiffness = 1f,
+    };
+
+    public static readonly GroundConfig Grass = new()
+    {
+        Caption = "Grass",
+        Event = SoundEvents.WheelsGrass,
+        SpeedDependent = true,
+        WheelStiffness = 0.5f,
+    };
+
+    public static readonly GroundConfig Gravel = new()
+    {
+        Caption = "Gravel",
+        Event = SoundEvents.WheelsGravel,
+        SpeedDependent = true,
+        WheelStiffness = 0.6f,
+    };
+}

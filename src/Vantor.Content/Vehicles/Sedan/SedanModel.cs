@@ -1,0 +1,108 @@
+using System.Numerics;
+using Vantor.Engine;
+using Vantor.Engine.Mathematics;
+using Vantor.Engine.Rendering;
+
+namespace Vantor.Content;
+
+/// <summary>
+/// What the Sedan looks like: a four-door front-engined compact, 4.3 m long, 1.8 m wide and 1.45 m high, on
+/// 0.31 m wheels. The car's frame has its origin on the road under the middle of the car, +z forward and +x to
+/// the right, so a wheel at rest has its centre at <see cref="WheelPosition"/>.
+/// </summary>
+public static class SedanModel
+{
+    public const float Length = 4.3f;
+    public const float Width = 1.8f;
+    public const float Height = 1.45f;
+
+    public const float WheelRadius = 0.31f;
+    public const float WheelWidth = 0.205f;
+
+    /// <summary>Wheel centres along the car; 2.6 m apart.</summary>
+    public const float FrontAxleZ = 1.27f;
+    public const float RearAxleZ = -1.33f;
+
+    /// <summary>Between the centres of the left and right wheels.</summary>
+    public const float Track = 1.55f;
+
+    /// <summary>Where the steering wheel's hub sits: left-hand drive, ahead of the driver's seat.</summary>
+    public static readonly Vector3 SteeringWheelPosition = new(-0.37f, 0.98f, 0.42f);
+
+    /// <summary>The steering column's tilt about the car's x axis, degrees; the face looks back and up at the driver.</summary>
+    public const float SteeringWheelTilt = 22f;
+
+    private static readonly Lazy<Mesh> BodyMesh = new(SedanBodyMesh.Build);
+    private static readonly Lazy<Mesh> SteeringMesh = new(SteeringWheelMesh.Build);
+    private static readonly Lazy<Mesh>[] TyreMeshes = [new(() => SedanWheelMesh.Tyre(left: false)), new(() => SedanWheelMesh.Tyre(left: true))];
+    private static readonly Lazy<Mesh>[] RimMeshes = [new(() => SedanWheelMesh.Rim(left: false)), new(() => SedanWheelMesh.Rim(left: true))];
+    private static readonly Lazy<(string Name, Mesh Mesh, Material Material)[]> Panes = new(BuildPanes);
+
+    /// <summary>The centre of a wheel at rest, in the car's frame.</summary>
+    public static Vector3 WheelPosition(bool front, bool left) =>
+        new(left ? -Track / 2f : Track / 2f, WheelRadius, front ? FrontAxleZ : RearAxleZ);
+
+    /// <summary>
+    /// The painted shell ("Body") under <paramref name="parent"/>, in the car's frame, with the windows and lamps as
+    /// child objects of their own. The shell is one closed mesh of some six thousand evenly spread vertices.
+    /// </summary>
+    public static Transform BuildBody(Transform parent)
+    {
+        var body = AddMesh("Body", parent, BodyMesh.Value, SedanMaterials.Paint);
+        foreach (var (name, mesh, material) in Panes.Value) AddMesh(name, body, mesh, material);
+        return body;
+    }
+
+    /// <summary>
+    /// A wheel model ("Wheel View": a tyre and a rim as its children) at <paramref name="parent"/>'s origin. It spins
+    /// about its x axis; the rim's face looks outward, to −x for a left wheel.
+    /// </summary>
+    public static Transform BuildWheel(Transform parent, bool left)
+    {
+        var view = new SceneObject("Wheel View", parent).Transform;
+        int side = left ? 1 : 0;
+        AddMesh("Tyre", view, TyreMeshes[side].Value, SedanMaterials.Tyre);
+        AddMesh("Rim", view, RimMeshes[side].Value, SedanMaterials.Rim);
+        return view;
+    }
+
+    /// <summary>
+    /// The steering wheel at <see cref="SteeringWheelPosition"/> under <paramref name="parent"/> (the car's root),
+    /// tilted by <see cref="SteeringWheelTilt"/> about its x axis; turning it is a rotation about its −z axis.
+    /// </summary>
+    public static Transform BuildSteeringWheel(Transform parent)
+    {
+        var wheel = AddMesh("Steering Wheel", parent, SteeringMesh.Value, SedanMaterials.SteeringWheel);
+        wheel.LocalPosition = SteeringWheelPosition;
+        wheel.LocalRotation = Rotation.Euler(SteeringWheelTilt, 0f, 0f);
+        return wheel;
+    }
+
+    private static Transform AddMesh(string name, Transform parent, Mesh mesh, Material material)
+    {
+        var part = new SceneObject(name, parent);
+        part.AddComponent<MeshFilter>().SharedMesh = mesh;
+        part.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return part.Transform;
+    }
+
+    private static (string, Mesh, Material)[] BuildPanes()
+    {
+        var glass = SedanMaterials.Glass;
+        return
+        [
+            ("Windscreen", SedanPanes.Windscreen(), glass),
+            ("Rear Window", SedanPanes.RearWindow(), glass),
+            ("Window Front Right", SedanPanes.SideWindow("Sedan Window Front Right", -0.3f, 0.82f, left: false), glass),
+            ("Window Front Left", SedanPanes.SideWindow("Sedan Window Front Left", -0.3f, 0.82f, left: true), glass),
+            ("Window Rear Right", SedanPanes.SideWindow("Sedan Window Rear Right", -1.22f, -0.38f, left: false), glass),
+            ("Window Rear Left", SedanPanes.SideWindow("Sedan Window Rear Left", -1.22f, -0.38f, left: true), glass),
+            ("Headlight Right", SedanPanes.EndPanel("Sedan Headlight Right", front: true, 0.3f, 0.58f, 0.47f, 0.58f, left: false), SedanMaterials.Headlight),
+            ("Headlight Left", SedanPanes.EndPanel("Sedan Headlight Left", front: true, 0.3f, 0.58f, 0.47f, 0.58f, left: true), SedanMaterials.Headlight),
+            ("Grille", SedanPanes.EndPanel("Sedan Grille", front: true, -0.28f, 0.28f, 0.41f, 0.48f, left: false), SedanMaterials.Trim),
+            ("Taillight Right", SedanPanes.EndPanel("Sedan Taillight Right", front: false, 0.42f, 0.64f, 0.66f, 0.78f, left: false), SedanMaterials.Taillight),
+            ("Taillight Left", SedanPanes.EndPanel("Sedan Taillight Left", front: false, 0.42f, 0.64f, 0.66f, 0.78f, left: true), SedanMaterials.Taillight),
+            ("Number Plate", SedanPanes.EndPanel("Sedan Number Plate", front: false, -0.25f, 0.25f, 0.52f, 0.63f, left: false), SedanMaterials.Plate),
+        ];
+    }
+}

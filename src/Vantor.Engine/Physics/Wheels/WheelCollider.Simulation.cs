@@ -1,0 +1,276 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Vantor.Engine.Physics;
+
+// The wheel's part of a vehicle step: where its ground is, and its suspension and tyre forces per tyre step.
+public sealed partial class WheelCollider
+{
+    // Slip is measured against at least this speed, so it stays finite when the wheel stands.
+    private const float SlipSpeedFloor = 1f;
+
+    // Below this contact speed for HoldDelay seconds, the tyre holds its contact point instead.
+    private const float HoldSpeed = 0.1f;
+    private const float HoldDelay = 0.1f;
+
+    // Seconds in which a held tyre pulls back the distance it has crept.
+    private const float HoldRecovery = 0.1f;
+
+    private WheelSubsteps? _substeps;
+    private float _sprungMass;
+    private bool _grounded;
+    private WheelHit _hit;
+    private float _spin;
+    private float _spinAngle;
+    private float _shownCompression;
+
+    // Set by the probe, for the tyre steps of one physics step.
+    private Vector3 _up, _forward, _side;
+    private Vector3 _toMount, _toContact, _toApplication;
+    private Vector3 _groundVelocity;
+    private RigidBody? _groundBody;
+    private float _compression;
+    private float _massForward, _massSide;
+    private float _upAlongNormal;
+
+    // Gathered over the tyre steps.
+    private float _loadSum;
+    private Vector3 _impulseSum;
+
+    private float _holdTime;
+    private float _creepForward, _creepSide;
+
+    internal WheelVehicle? Vehicle { get; set; }
+    internal WheelSubsteps? Substeps => _substeps;
+    internal Vector3 Mount { get; private set; }
+
+    private float SpinInertia => 0.5f * _mass * _radius * _radius;
+
+    internal void SetSprungMass(float mass) => _sprungMass = mass;
+
+    /// <summary>The wheel leaves the ground: no contact, full extension.</summary>
+    internal void Lift()
+    {
+        _grounded = false;
+        _hit = default;
+        _groundBody = null;
+        _shownCompression = 0f;
+        _holdTime = 0f;
+        _creepForward = _creepSide = 0f;
+    }
+
+    /// <summary>Finds the ground under the mount and readies the tyre steps; the body is at its pose before the step.</summary>
+    internal void Probe(PhysicsBody own, Vector3 centerOfMass, Vector3 velocity, Vector3 angularVelocity, float dt)
+    {
+        var t = Transform;
+        var frame = t.Rotation;
+        Mount = t.Position;
+        _up = Vector3.Transform(Vector3.UnitY, frame);
+        var wheelFrame = frame * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        if (!WheelGround.Find(own, Mount, wheelFrame, _up, _radius, 0.5f * _width, _suspensionDistance, out var ground))
+        {
+            Lift();
+            return;
+        }
+
+        _grounded = true;
+        _compression = ground.Compression;
+        var normal = ground.Normal;
+        var rolling = Vector3.Transform(Vector3.UnitZ, wheelFrame);
+        _forward = rolling - normal * Vector3.Dot(rolling, normal);
+        _forward = _forward.LengthSquared() > 1e-8f
+            ? Vector3.Normalize(_forward)
+            : Vector3.Normalize(Vector3.Cross(Vector3.Transform(Vector3.UnitX, wheelFrame), normal));
+        _side = Vector3.Cross(normal, _forward);
+        _upAlongNormal = Vector3.Dot(_up, normal);
+
+        _toMount = Mount - centerOfMass;
+        _toContact = ground.Point - centerOfMass;
+        _toApplication = _toContact + _up * ForceAppPointDistance;
+        _groundBody = ground.Body;
+        _groundVelocity = ground.Body is { } body
+            ? (Vector3)body.Velocity + Vector3.Cross(body.AngularVelocity, ground.Point - (Vector3)body.Position)
+            : Vector3.Zero;
+
+        ref var data = ref own.Jitter.Data;
+        _massForward = EffectiveMass(own, _forward, ref data);
+        _massSide = EffectiveMass(own, _side, ref data);
+
+        _hit = new WheelHit { Point = ground.Point, Normal = normal, ForwardDir = _forward, SidewaysDir = _side, Collider = ground.Collider };
+        _loadSum = 0f;
+        _impulseSum = Vector3.Zero;
+
+        // A tyre that has stood still for a moment holds its place; moving on starts the slip model again.
+        var contact = velocity + Vector3.Cross(angularVelocity, _toContact) - _groundVelocity;
+        bool still = MathF.Abs(Vector3.Dot(contact, _forward)) < HoldSpeed && MathF.Abs(Vector3.Dot(contact, _side)) < HoldSpeed
+            && MathF.Abs(_spin * _radius) < HoldSpeed;
+        if (still) _holdTime += dt;
+        else
+        {
+            _holdTime = 0f;
+            _creepForward = _creepSide = 0f;
+        }
+    }
+
+    private float EffectiveMass(PhysicsBody own, Vector3 direction, ref RigidBodyData data)
+    {
+        var arm = Vector3.Cross(_toApplication, direction);
+        float inverse = 1f / own.Owner!.Mass + Vector3.Dot(arm, JitterMath.Transform(arm, data.InverseInertiaWorld));
+        return 1f / inverse;
+    }
+
+    /// <summary>One tyre step of <paramref name="h"/> seconds: forces from the predicted body motion, which they then change.</summary>
+    internal void TyreStep(ref Vector3 velocity, ref Vector3 angularVelocity, float h, float inverseMass, in JSymmetricMatrix inverseInertia, float gravity)
+    {
+        // Lifted clear of the ground since the step began.
+        if (_compression < 0f)
+        {
+            SpinFree(h);
+            return;
+        }
+
+        var spring = _suspensionSpring;
+        float load = _sprungMass * gravity * _up.Y
+            + spring.Spring * (_compression - spring.TargetPosition * _suspensionDistance)
+            + spring.Damper * CompressionSpeed(velocity, angularVelocity);
+        load = MathF.Max(load, 0f);
+
+        var contact = velocity + Vector3.Cross(angularVelocity, _toContact) - _groundVelocity;
+        float vx = Vector3.Dot(contact, _forward);
+        float vy = Vector3.Dot(contact, _side);
+        float fx, fy;
+        if (_holdTime < HoldDelay) Slide(vx, vy, load, h, out fx, out fy);
+        else Hold(vx, vy, load, h, out fx, out fy);
+
+        var impulse = (_up * load + _forward * fx + _side * fy) * h;
+        velocity += impulse * inverseMass;
+        angularVelocity += JitterMath.Transform(Vector3.Cross(_toApplication, impulse), inverseInertia);
+        _loadSum += load;
+        _impulseSum += impulse;
+    }
+
+    /// <summary>
+    /// How far a held tyre has crept over the last tyre step. Measured for every wheel from the same body motion,
+    /// before any of them pushes, so the distances agree with one rigid motion and the wheels never pull apart.
+    /// </summary>
+    internal void Creep(Vector3 velocity, Vector3 angularVelocity, float h)
+    {
+        if (_holdTime < HoldDelay) return;
+        var contact = velocity + Vector3.Cross(angularVelocity, _toContact) - _groundVelocity;
+        _creepForward += (Vector3.Dot(contact, _forward) - _spin * _radius) * h;
+        _creepSide += Vector3.Dot(contact, _side) * h;
+    }
+
+    /// <summary>Moves the suspension with the body's motion over a tyre step.</summary>
+    internal void Travel(Vector3 velocity, Vector3 angularVelocity, float h) => _compression += CompressionSpeed(velocity, angularVelocity) * h;
+
+    // The mount closing on the ground plane, measured along the suspension: a body gliding along the ground while
+    // slightly pitched does not press its springs, however fast it goes.
+    private float CompressionSpeed(Vector3 velocity, Vector3 angularVelocity) =>
+        -Vector3.Dot(velocity + Vector3.Cross(angularVelocity, _toMount) - _groundVelocity, _hit.Normal) / _upAlongNormal;
+
+    // The slip model: grip from the curves, combined in a friction ellipse, never more than would reverse the slip.
+    private void Slide(float vx, float vy, float load, float h, out float fx, out float fy)
+    {
+        var forwardCurve = ForwardFriction;
+        var sideCurve = SidewaysFriction;
+        Slips(vx, vy, out float forwardSlip, out float sidewaysSlip);
+        fx = -Mathematics.Scalar.Sign(forwardSlip) * forwardCurve.Evaluate(forwardSlip) * load;
+        fy = -Mathematics.Scalar.Sign(sidewaysSlip) * sideCurve.Evaluate(sidewaysSlip) * load;
+        LimitToEllipse(ref fx, ref fy, forwardCurve.Peak * load, sideCurve.Peak * load);
+
+        float inertia = SpinInertia;
+        float slipVelocity = vx - _spin * _radius;
+        float maxForward = MathF.Abs(slipVelocity) / ((1f / _massForward + _radius * _radius / inertia) * h);
+        fx = Mathematics.Scalar.Clamp(fx, -maxForward, maxForward);
+        float maxSide = MathF.Abs(vy) * _massSide / h;
+        fy = Mathematics.Scalar.Clamp(fy, -maxSide, maxSide);
+
+        float spin = (_spin + (MotorTorque - fx * _radius) * h / inertia) / (1f + _wheelDampingRate * h / inertia);
+        _spin = Resist(spin, (MathF.Abs(BrakeTorque) + _rollingResistance * load * _radius) * h / inertia);
+    }
+
+    // Standing still: the contact is held by a velocity constraint that also pulls back what it crept, within the
+    // grip; a brake that can hold the wheel locks it, one that cannot only slows it while the tyre rolls.
+    private void Hold(float vx, float vy, float load, float h, out float fx, out float fy)
+    {
+        float inertia = SpinInertia;
+        float spin = (_spin + MotorTorque * h / inertia) / (1f + _wheelDampingRate * h / inertia);
+        float resistance = (MathF.Abs(BrakeTorque) + _rollingResistance * load * _radius) * h;
+
+        float targetForward = -_creepForward / HoldRecovery;
+        float locked = _massForward * (targetForward - vx);
+        float needed = locked * _radius - inertia * spin;
+        float forward = MathF.Abs(needed) <= resistance
+            ? locked
+            : (targetForward - (vx - spin * _radius) + MathF.CopySign(resistance, needed) * _radius / inertia) / (1f / _massForward + _radius * _radius / inertia);
+        float side = _massSide * (-_creepSide / HoldRecovery - vy);
+
+        fx = forward / h;
+        fy = side / h;
+        LimitToEllipse(ref fx, ref fy, ForwardFriction.Peak * load, SidewaysFriction.Peak * load);
+        float brake = Mathematics.Scalar.Clamp(fx * h * _radius - inertia * spin, -resistance, resistance);
+        _spin = spin + (brake - fx * h * _radius) / inertia;
+    }
+
+    /// <summary>A tyre step with nothing under the tyre.</summary>
+    internal void SpinFree(float h)
+    {
+        float inertia = SpinInertia;
+        float spin = (_spin + MotorTorque * h / inertia) / (1f + _wheelDampingRate * h / inertia);
+        _spin = Resist(spin, MathF.Abs(BrakeTorque) * h / inertia);
+    }
+
+    // Slip ratio against the road speed, and slip angle in radians, both finite when the wheel stands.
+    private void Slips(float vx, float vy, out float forwardSlip, out float sidewaysSlip)
+    {
+        float denominator = MathF.Max(MathF.Abs(vx), SlipSpeedFloor);
+        forwardSlip = (vx - _spin * _radius) / denominator;
+        sidewaysSlip = MathF.Atan(vy / denominator);
+    }
+
+    /// <summary>
+    /// Sums up the tyre steps: the mean suspension force, the slips of the motion they leave, the pose, and the
+    /// push back on the ground.
+    /// </summary>
+    internal void FinishStep(float dt, int steps, Vector3 velocity, Vector3 angularVelocity)
+    {
+        _spinAngle = Mathematics.Scalar.Repeat(_spinAngle + _spin * dt, 2f * MathF.PI);
+        if (!_grounded) return;
+        var contact = velocity + Vector3.Cross(angularVelocity, _toContact) - _groundVelocity;
+        Slips(Vector3.Dot(contact, _forward), Vector3.Dot(contact, _side), out _hit.ForwardSlip, out _hit.SidewaysSlip);
+        _hit.Force = _loadSum / steps;
+        _shownCompression = Mathematics.Scalar.Clamp(_compression, 0f, _suspensionDistance);
+        if (_groundBody is { MotionType: MotionType.Dynamic } ground) ground.ApplyImpulse(-_impulseSum, _hit.Point);
+    }
+
+    /// <summary>A sleeping body rests: grounded wheels roll with it, so they stop.</summary>
+    internal void Rest(float dt)
+    {
+        if (_grounded) _spin = 0f;
+        else SpinFree(dt);
+    }
+
+    // Friction that slows the spin toward zero by at most the given amount, never past it.
+    private static float Resist(float spin, float amount) => MathF.Abs(spin) <= amount ? 0f : spin - MathF.Sign(spin) * amount;
+
+    // How far a force pair lies out on the friction ellipse: 1 on it; no grip at all allows no force.
+    private static float Ellipse(float x, float y, float limitX, float limitY)
+    {
+        float ex = limitX > 0f ? x / limitX : x == 0f ? 0f : float.PositiveInfinity;
+        float ey = limitY > 0f ? y / limitY : y == 0f ? 0f : float.PositiveInfinity;
+        return ex * ex + ey * ey;
+    }
+
+    private static void LimitToEllipse(ref float x, ref float y, float limitX, float limitY)
+    {
+        if (!(limitX > 0f)) x = 0f;
+        if (!(limitY > 0f)) y = 0f;
+        float e = Ellipse(x, y, limitX, limitY);
+        if (!(e > 1f)) return;
+        float scale = 1f / MathF.Sqrt(e);
+        x *= scale;
+        y *= scale;
+    }
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Vantor.Engine;
+using Vantor.Engine.Ads;
+using Vantor.Engine.UI;
+using Xunit;
+
+namespace Vantor.Game.Tests.ads;
+
+public sealed class AdmobTests : IDisposable
+{
+    private readonly AdsFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private Admob StartMenu()
+    {
+        _game.Host.LoadScene(UserConsent.MainMenuScene);
+        _game.Host.RunFrame(0.02f);
+        return Admob.include!;
+    }
+
+    private void ClickOn(Component element)
+    {
+        var mouse = _game.Host.Input.Mouse;
+        mouse.Position.Write(element.GetComponent<RectTransform>()!.ScreenPosition);
+        mouse.LeftButton.Press();
+        _game.Host.RunFrame(0.02f);
+        mouse.LeftButton.Release();
+        _game.Host.RunFrame(0.02f);
+    }
+
+    [Fact]
+    public void ASecondAdmobArrivingWithAReloadedMenuRemovesItsObjectAndTheFirstStaysRegistered()
+    {
+        var first = StartMenu();
+        _game.Host.LoadScene("Level");
+        _game.Host.LoadScene(UserConsent.MainMenuScene);
+        var second = _game.MenuAdmob;
+
+        Assert.Same(first, Admob.include);
+        Assert.True(first.Exists());
+        Assert.False(second.SceneObject.Exists());
+        Assert.Single(SceneObject.FindAllWithTag(Admob.AdmobTag));
+    }
+
+    [Fact]
+    public void ADestroyedAdmobCountsAsNoneAndTheNextOneTakesItsPlace()
+    {
+        var first = StartMenu();
+        EngineObject.Destroy(first.SceneObject);
+        _game.Host.LoadScene(UserConsent.MainMenuScene);
+        Assert.Same(_game.MenuAdmob, Admob.include);
+    }
+
+    [Theory]
+    [InlineData(null, "0")]
+    [InlineData(0, "0")]
+    [InlineData(1, "1")]
+    [InlineData(-1, "-1")]
+    public void ARequestCarriesTheChoiceStoredWhenTheComponentStarted(int? stored, string npa)
+    {
+        if (stored is { } value) Preferences.SetInt("npa", value);
+        var admob = StartMenu();
+        Assert.True(_game.Logged(npa));
+
+        Preferences.SetInt("npa", 1 - Math.Abs(stored ?? 0));
+        admob.resquestIntersticial();
+
+        Assert.Equal($"Ad request for unit 'test-unit', extras: npa={npa}", _game.LastRequest);
+    }
+
+    [Fact]
+    public void ShowBeforeTheAdHasLoadedDoesNothingAndAfterItShowsItOnce()
+    {
+        var admob = StartMenu();
+        admob.resquestIntersticial();
+        admob.ShowIntersticialAd();
+        Assert.False(HouseAds.IsShowing);
+        Assert.False(_game.Logged("HandleAdOpened event received"));
+
+        _game.Seconds(AdsFixture.Latency + 0.05f);
+        Assert.True(_game.Logged("HandleAdLoaded event received"));
+        admob.ShowIntersticialAd();
+        Assert.True(HouseAds.IsShowing);
+        Assert.True(_game.Logged("HandleAdOpened event received"));
+
+        ClickOn(AdsFixture.OverlayButton("Close"));
+        Assert.False(HouseAds.IsShowing);
+        Assert.True(_game.Logged("HandleAdClosed event received"));
+
+        admob.ShowIntersticialAd();
+        Assert.False(HouseAds.IsShowing);
+    }
+
+    [Fact]
+    public void AFailedLoadIsLoggedWithTheServicesMessageAndNothingShows()
+    {
+        HouseAds.FailureRate = 1f;
+        var admob = StartMenu();
+        admob.resquestIntersticial();
+        _game.Seconds(AdsFixture.Latency + 0.05f);
+
+        Assert.True(_game.Logged("HandleFailedToReceiveAd event received with message: " + HouseAds.NoFillMessage));
+        admob.ShowIntersticialAd();
+        Assert.False(HouseAds.IsShowing);
+    }
+
+    [Fact]
+    public void AnEmptyAdUnitFailsToLoadInsteadOfServingAnAd()
+    {
+        var admob = StartMenu();
+        admob.intersticialID = "";
+        admob.resquestIntersticial();
+        _game.Seconds(AdsFixture.Latency + 0.05f);
+        Assert.True(_game.Logged("HandleFailedToReceiveAd event received with message: " + HouseAds.InvalidAdUnitMessage));
+    }
+
+    [Fact]
+    public void TheCallToActionLeavesTheApplicationAndClosesTheAd()
+    {
+        var admob = StartMenu();
+        admob.resquestIntersticial();
+        _game.Seconds(AdsFixture.Latency + 0.05f);
+        admob.ShowIntersticialAd();
+
+        ClickOn(AdsFixture.OverlayButton("CallToAction"));
+
+        Assert.True(_game.Logged("HandleAdLeavingApplication event received"));
+        Assert.True(_game.Logged("HandleAdClosed event received"));
+        Assert.False(HouseAds.IsShowing);
+    }
+
+    [Fact]
+    public void WhileTheAdShowsItTakesAllInputAndGivesItBackWhenClosed()
+    {
+        var admob = StartMenu();
+        var canvas = new SceneObject("Hud");
+        canvas.AddComponent<Canvas>();
+        var under = new SceneObject("Under", canvas.Transform);
+        under.AddComponent<RectTransform>().Stretch();
+        under.AddComponent<Image>();
+        int clicks = 0;
+        under.AddComponent<Button>().Click += () => clicks++;
+        admob.resquestIntersticial();
+        _game.Seconds(AdsFixture.Latency + 0.05f);
+        admob.ShowIntersticialAd();
+
+        var mouse = _game.Host.Input.Mouse;
+        mouse.Position.Write(new Vector2(300, 300));
+        mouse.LeftButton.Press();
+        _game.Host.RunFrame(0.02f);
+        mouse.LeftButton.Release();
+        _game.Host.RunFrame(0.02f);
+        Assert.Equal(0, clicks);
+        Assert.False(_game.Host.Input.Keyboard.Enabled);
+
+        ClickOn(AdsFixture.OverlayButton("Close"));
+        Assert.True(_game.Host.Input.Keyboard.Enabled);
+        ClickOn(under.GetComponent<Button>()!);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void AnExitToTheMenuWhileTheAdIsStillLoadingShowsNothing()
+    {
+        var admob = StartMenu();
+        _game.Host.LoadScene("Level");
+        admob.resquestIntersticial();
+        _game.Host.LoadScene(UserConsent.MainMenuScene);
+        admob.ShowIntersticialAd();
+        Assert.False(HouseAds.IsShowing);
+    }
+}
