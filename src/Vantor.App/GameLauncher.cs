@@ -106,7 +106,6 @@ public static class GameLauncher
         Application.IsMobilePlatform = options.Mobile;
 
         GameContent.Register();
-        GameAudio.Load();
         AudioSystem.RecordTo(recording);
         if (options.AdUnit is { } adUnit && B.Settings?.AdsSettings is { } ads) ads.InterstitialAdUnitId = adUnit;
         driving?.Attach();

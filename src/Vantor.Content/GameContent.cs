@@ -12,6 +12,7 @@ public static class GameContent
         MenuScene.Definition,
         SandboxScene.Definition,
         TestTrackScene.Definition,
+        PhysicsLabScene.Definition,
     ];
 
     /// <summary>What each graphics quality level draws, lowest first.</summary>
@@ -26,6 +27,7 @@ public static class GameContent
     {
         SceneManager.SetBuildList(Scenes);
         Resources.Register(B.SettingsResourceName, CreateSettings);
+        GameAudio.Load();
         Engine.UI.Font.Default = GameFonts.Roboto;
         Quality.Levels = QualityLevels;
         Quality.SetLevel(Preferences.GetInt(QualitySwitch.QualityPreference, Quality.Level));

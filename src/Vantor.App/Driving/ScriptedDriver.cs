@@ -21,10 +21,10 @@ public sealed class ScriptedDriver : Behaviour, ICarControl
     /// <summary>Raised once, in the script's last physics step.</summary>
     public event Action? Ended;
 
-    /// <summary>Seconds into the script at the start of the physics step being run; 0 until the driver has started.</summary>
+    /// <summary>Seconds into the script at the start of the physics step being run (between steps, of the last one run); 0 until the driver starts.</summary>
     public float ScriptTime => float.IsNaN(_startTime) ? 0f : Time.FixedElapsed - Time.FixedDeltaTime - _startTime;
 
-    /// <summary>The step being run lies within the script (its middle is before the script's end).</summary>
+    /// <summary>The step being run (between steps, the last one run) lies within the script: its middle is before the end.</summary>
     public bool InScript => ScriptTime + Time.FixedDeltaTime / 2f < Script.Duration;
 
     public float Acceleration => Current.Acceleration;

@@ -16,6 +16,8 @@ public static class MenuScene
     /// <summary>The levels on the main menu, in order; those missing from the build list are left out with an error.</summary>
     public static IReadOnlyList<MenuLevel> Levels { get; } =
     [
+        new("Test Track", TestTrackScene.Name),
+        new("Physics Lab", PhysicsLabScene.Name),
         new("Sandbox", SandboxScene.Name),
     ];
 

@@ -29,7 +29,7 @@ public static class SedanTuning
     /// <summary>The tyre forces act near the roll centre rather than at the road, as the suspension geometry has it.</summary>
     public const float ForceAppPointDistance = 0.1f;
 
-    public static WheelFrictionCurve ForwardFriction => new(0.12f, 1.05f, 0.5f, 0.8f);
+    public static WheelFrictionCurve ForwardFriction => new(0.12f, 1.1f, 0.5f, 1.0f);
     public static WheelFrictionCurve SidewaysFriction => new(0.12f, 0.92f, 0.35f, 0.75f);
 
     /// <summary>N·m per wheel at full pedal: the fronts stop just short of locking on dry asphalt.</summary>
