@@ -35,9 +35,9 @@ public static class TrackBench
             Console.WriteLine("track: the TestTrack has no car");
             return 1;
         }
-        var driver = new CircuitDriver();
+        var driver = new CircuitDriver(car);
         car.CarControl = driver;
-        car.RB.Position = TestTrackScene.SkidpadCentre + new Vector3(0f, TestTrackScene.SpawnLift, -60f);
+        car.RB.Position = TestTrackScene.SkidpadCentre + new Vector3(-45f, TestTrackScene.SpawnLift, 0f);
 
         for (int i = 0; i < WarmUpSteps; i++) Step(host, driver, step);
 
@@ -62,9 +62,14 @@ public static class TrackBench
         host.RunFrame(step);
     }
 
-    /// <summary>A 24 s programme on the skidpad, over and over: every part of the car gets work.</summary>
-    private sealed class CircuitDriver : ICarControl
+    /// <summary>
+    /// Laps a 45 m circle round the skidpad's centre at about 50 km/h, and every 24 s swings the tail with the hand
+    /// brake, brakes to a stop, reverses and spins on the spot: every part of the car gets work.
+    /// </summary>
+    private sealed class CircuitDriver(CarController car) : ICarControl
     {
+        private const float Radius = 45f;
+        private const float LapSpeed = 14f;
         private float _time;
 
         public float Acceleration { get; private set; }
@@ -75,16 +80,30 @@ public static class TrackBench
         public void Advance(float step)
         {
             _time = (_time + step) % 24f;
+            float follow = FollowCircle();
+            float throttle = Math.Clamp((LapSpeed - car.CurrentSpeed) * 0.3f + 0.3f, 0f, 1f);
             (Acceleration, BrakeReverse, Horizontal, HandBrake) = _time switch
             {
-                < 10f => (1f, 0f, 0.4f, false),
-                < 11f => (0.6f, 0f, 1f, true),
-                < 14f => (1f, 0f, -0.3f, false),
-                < 17f => (0f, 1f, 0f, false),
-                < 21f => (0f, 1f, 0.5f, false),
-                < 22f => (1f, 1f, -1f, false),
+                < 15f => (throttle, 0f, follow, false),
+                < 16f => (0.5f, 0f, 1f, true),
+                < 19f => (0f, 1f, 0f, false),
+                < 21f => (0f, 1f, 0f, false),
+                < 23f => (1f, 1f, -1f, false),
                 _ => (0f, 0f, 0f, false),
             };
+        }
+
+        // Clockwise round the centre: steer toward the circle and along it.
+        private float FollowCircle()
+        {
+            var position = car.Transform.Position - TestTrackScene.SkidpadCentre;
+            var offset = new Vector2(position.X, position.Z);
+            float distance = offset.Length();
+            if (distance < 1f) return 0f;
+            var along = new Vector2(offset.Y, -offset.X) / distance;
+            var forward = car.Transform.Forward;
+            float heading = MathF.Atan2(forward.X * along.Y - forward.Z * along.X, forward.X * along.X + forward.Z * along.Y);
+            return Math.Clamp(0.35f + (distance - Radius) * 0.1f - heading, -1f, 1f);
         }
     }
 }

@@ -20,6 +20,7 @@ public static class PhysicsLabScene
 
     private static void Build(Scene scene)
     {
+        LevelMenu.Build();
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 9f, -16f);

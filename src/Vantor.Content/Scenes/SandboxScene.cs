@@ -41,6 +41,7 @@ public static class SandboxScene
         title.Text = "Vantor sandbox";
         title.Position = new Vector2(24f, 20f);
         title.FontSize = 32f;
+        LevelMenu.Build();
     }
 
     private static SceneObject AddBox(string name, Mesh mesh, Vector3 position, Vector3 size, Material material)

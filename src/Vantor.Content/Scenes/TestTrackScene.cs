@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantor.Engine;
 using Vantor.Engine.Mathematics;
+using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 
 namespace Vantor.Content;
@@ -54,6 +55,7 @@ public static class TestTrackScene
         // Wheels act only where a game flow controller is registered, and it must wake before any car.
         new SceneObject("Game Controller").AddComponent<GameController>();
         new SceneObject("Ground Detection").AddComponent<GroundDetection>().DefaultGroundConfig = TrackSurfaces.Asphalt;
+        LevelMenu.Build();
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Intensity = 0.95f;
@@ -137,7 +139,7 @@ public static class TestTrackScene
         {
             var board = TrackParts.Decoration($"Distance Board {metres}", DistanceBoard.Build(metres), TrackMaterials.Tinted, boards);
             board.Transform.Position = new Vector3(StraightHalfWidth + 4f, 0f, metres);
-            var collider = board.AddComponent<Engine.Physics.BoxCollider>();
+            var collider = board.AddComponent<BoxCollider>();
             collider.Center = new Vector3(0f, (DistanceBoard.PanelBottom + DistanceBoard.PanelHeight) / 2f, 0f);
             collider.Size = new Vector3(DistanceBoard.PanelWidth, DistanceBoard.PanelBottom + DistanceBoard.PanelHeight, 0.2f);
         }

@@ -7,14 +7,13 @@ namespace Vantor.Content;
 /// <summary>Gives a scene a car to drive: the first car of the settings, on the keyboard, with the camera behind it.</summary>
 internal static class PlayerCarStandIn
 {
-    /// <returns>The car, or none when the settings list no car.</returns>
-    public static VehicleController? Spawn(Transform spawnPoint, Camera camera)
+    /// <summary>Does nothing when the settings list no car.</summary>
+    public static void Spawn(Transform spawnPoint, Camera camera)
     {
         var template = B.GameSettings?.AvailableVehicles.FirstOrDefault();
-        if (template is null) return null;
+        if (template is null) return;
         var car = template.Instantiate(spawnPoint.Position, spawnPoint.Rotation);
         car.CarControl = car.SceneObject.AddComponent<KeyboardCarControl>();
         camera.SceneObject.AddComponent<ChaseCamera>().Target = car.Transform;
-        return car;
     }
 }

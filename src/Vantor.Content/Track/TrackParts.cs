@@ -18,7 +18,7 @@ internal static class TrackParts
     private static readonly Lazy<Mesh> UnitBox = new(() => Mesh.Box(Vector3.One));
 
     /// <summary>A flat ground one metre deep with its top at <paramref name="top"/>, between two corners in x and z.</summary>
-    public static Transform Ground(string name, float minX, float maxX, float minZ, float maxZ, float top, Material material, GroundConfig surface)
+    public static void Ground(string name, float minX, float maxX, float minZ, float maxZ, float top, Material material, GroundConfig surface)
     {
         var parent = new SceneObject(name).Transform;
         int across = (int)MathF.Ceiling((maxX - minX) / LongestTile), along = (int)MathF.Ceiling((maxZ - minZ) / LongestTile);
@@ -29,17 +29,12 @@ internal static class TrackParts
             var center = new Vector3(minX + (i + 0.5f) * width, top - 0.5f, minZ + (k + 0.5f) * length);
             Surface($"{name} {i * along + k + 1}", center, new Vector3(width, 1f, length), Quaternion.Identity, material, surface, parent);
         }
-        return parent;
     }
 
     /// <summary>A solid block that tyres read as <paramref name="surface"/>.</summary>
-    public static SceneObject Surface(string name, Vector3 center, Vector3 size, Quaternion rotation, Material material, GroundConfig surface,
-        Transform? parent = null)
-    {
-        var block = Block(name, center, size, rotation, material, parent);
-        block.AddComponent<ObjectGroundEntity>().GroundConfig = surface;
-        return block;
-    }
+    public static void Surface(string name, Vector3 center, Vector3 size, Quaternion rotation, Material material, GroundConfig surface,
+        Transform? parent = null) =>
+        Block(name, center, size, rotation, material, parent).AddComponent<ObjectGroundEntity>().GroundConfig = surface;
 
     public static SceneObject Block(string name, Vector3 center, Vector3 size, Quaternion rotation, Material material, Transform? parent = null)
     {

@@ -25,7 +25,7 @@ public sealed class TelemetryCsvTests
             csv.Write(Sample with { Time = 1.52f, Gear = -1, HandBrake = false });
             var lines = text.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
             Assert.StartsWith("time,x,y,z,yaw,speed_ms,speed_kmh,velocity_angle,rpm,load,gear,acceleration,brake,horizontal,handbrake,steer_angle,grounded_wheels,max_slip", lines[0]);
-            Assert.Equal("1.5,-2.25,0.02,120.125,-3.5,27.5,99,0.75,5123.3999,-0.25,3,1,0,-0.5,1,-4.125,4,0.0625", lines[1]);
+            Assert.Equal("1.5,-2.25,0.02,120.125,-3.5,27.5,99,0.75,5123.4,-0.25,3,1,0,-0.5,1,-4.125,4,0.0625", lines[1]);
             Assert.StartsWith("1.52,", lines[2]);
             Assert.Contains(",-1,1,0,-0.5,0,", lines[2]);
             Assert.Equal(3, lines.Length);

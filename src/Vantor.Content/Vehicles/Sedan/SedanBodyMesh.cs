@@ -35,9 +35,7 @@ internal static class SedanBodyMesh
             rings.Add(Ring(SedanProfile.Rear + EndRounding * (1f - MathF.Cos(angle)), EndRounding * (1f - MathF.Sin(angle)), outline));
         }
 
-        float from = SedanProfile.Rear + EndRounding, to = SedanProfile.Front - EndRounding;
-        int stations = (int)MathF.Round((to - from) / Spacing);
-        for (int i = 0; i <= stations; i++) rings.Add(Ring(from + (to - from) * i / stations, 0f, outline));
+        foreach (float z in Stations(SedanProfile.Rear + EndRounding, SedanProfile.Front - EndRounding)) rings.Add(Ring(z, 0f, outline));
 
         for (int k = RoundingSteps - 1; k >= 0; k--)
         {
@@ -52,6 +50,35 @@ internal static class SedanBodyMesh
         Cap(builder, rings[0].Points, 0, facingFront: false);
         Cap(builder, rings[^1].Points, (rings.Count - 1) * PointsAround, facingFront: true);
         return builder.ToMesh("Sedan Body");
+    }
+
+    /// <summary>
+    /// Places along the car an even distance apart as measured along the floor line, so the steep walls of the
+    /// wheel arches get as many cuts as the flat stretches.
+    /// </summary>
+    private static List<float> Stations(float from, float to)
+    {
+        const int fine = 4000;
+        var length = new float[fine + 1];
+        float previous = SedanProfile.At(from).Bottom;
+        for (int i = 1; i <= fine; i++)
+        {
+            float bottom = SedanProfile.At(from + (to - from) * i / fine).Bottom;
+            length[i] = length[i - 1] + MathF.Sqrt(MathF.Pow((to - from) / fine, 2f) + MathF.Pow(bottom - previous, 2f));
+            previous = bottom;
+        }
+        int count = (int)MathF.Round(length[fine] / Spacing);
+        var stations = new List<float>(count + 1);
+        int at = 0;
+        for (int k = 0; k <= count; k++)
+        {
+            float wanted = length[fine] * k / count;
+            while (at < fine && length[at + 1] < wanted) at++;
+            float span = at < fine ? length[at + 1] - length[at] : 0f;
+            float t = span > 0f ? (wanted - length[at]) / span : 0f;
+            stations.Add(from + (to - from) * (at + t) / fine);
+        }
+        return stations;
     }
 
     /// <summary>The cut at <paramref name="z"/>, drawn in by <paramref name="inset"/> towards its middle to round the ends.</summary>

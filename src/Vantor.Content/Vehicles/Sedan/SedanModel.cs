@@ -44,7 +44,7 @@ public static class SedanModel
 
     /// <summary>
     /// The painted shell ("Body") under <paramref name="parent"/>, in the car's frame, with the windows and lamps as
-    /// child objects of their own. The shell is one closed mesh of some six thousand evenly spread vertices.
+    /// child objects of their own. The shell is one closed mesh of about 6,500 evenly spread vertices.
     /// </summary>
     public static Transform BuildBody(Transform parent)
     {
