@@ -15,7 +15,7 @@ namespace Vantor.Bench;
 public static class TrackBench
 {
     private const float GoalSpeedUp = 200f;
-    private const int WarmUpSteps = 3000;
+    private const int WarmUpSteps = 6000;
     private const int MeasuredSteps = 15000;
 
     public static int Run()
@@ -86,7 +86,6 @@ public static class TrackBench
             {
                 < 15f => (throttle, 0f, follow, false),
                 < 16f => (0.5f, 0f, 1f, true),
-                < 19f => (0f, 1f, 0f, false),
                 < 21f => (0f, 1f, 0f, false),
                 < 23f => (1f, 1f, -1f, false),
                 _ => (0f, 0f, 0f, false),

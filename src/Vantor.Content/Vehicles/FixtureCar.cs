@@ -53,6 +53,7 @@ public static class FixtureCar
             AddWheel(root.Transform, "WheelRL", new Vector3(-HalfTrack, 0f, RearAxle), front: false),
             AddWheel(root.Transform, "WheelRR", new Vector3(HalfTrack, 0f, RearAxle), front: false),
         ];
+        VehicleSounds.AddTo(vehicle);
         return vehicle;
     }
 

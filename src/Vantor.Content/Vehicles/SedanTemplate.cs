@@ -43,6 +43,7 @@ public static class SedanTemplate
         car.Engine = SedanTuning.Engine();
         car.Gearbox = SedanTuning.Gearbox();
         car.Steer = SedanTuning.Steer();
+        VehicleSounds.AddTo(car, engine: new Vector3(0f, 0.7f, SedanModel.FrontAxleZ));
         return car;
     }
 
@@ -69,7 +70,7 @@ public static class SedanTemplate
         collider.SuspensionSpring = spring;
         collider.ForceAppPointDistance = SedanTuning.ForceAppPointDistance;
         collider.ForwardFriction = SedanTuning.ForwardFriction;
-        collider.SidewaysFriction = SedanTuning.SidewaysFriction;
+        collider.SidewaysFriction = front ? SedanTuning.FrontSidewaysFriction : SedanTuning.RearSidewaysFriction;
 
         var wheel = mount.AddComponent<Wheel>();
         wheel.WheelView = SedanModel.BuildWheel(mount.Transform, left);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vantor.Engine;
 using Xunit;
 
 namespace Vantor.Game.Tests.car;
