@@ -21,9 +21,7 @@ public static class AudioBench
 
     public static int Run()
     {
-        using var host = new GameHost(new HeadlessBackend());
-        Log.Reset();
-        Log.AddSink(new ConsoleLogSink());
+        using var host = BenchHost.Start();
         GameAudio.Load();
         new SceneObject("Ears").AddComponent<AudioListener>();
 

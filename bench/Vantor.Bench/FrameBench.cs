@@ -21,11 +21,7 @@ internal static class FrameBench
         }
         int measuredFrames = window ? 600 : 3000;
         IPlatformBackend backend = window ? new RaylibBackend() : new HeadlessBackend();
-        using var host = new GameHost(backend);
-        Log.Reset();
-        Log.AddSink(new ConsoleLogSink());
-        Preferences.UseMemory();
-        GameContent.Register();
+        using var host = BenchHost.Start(backend, withContent: true);
         if (SceneManager.LoadSceneAsync(scene) is null) return 2;
 
         for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(1f / 60);

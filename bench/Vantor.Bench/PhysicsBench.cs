@@ -27,9 +27,7 @@ public static class PhysicsBench
 
     private static bool Measure(string name, Func<List<Rigidbody>> build, bool keepAwake)
     {
-        using var host = new GameHost(new HeadlessBackend());
-        Log.Reset();
-        Log.AddSink(new ConsoleLogSink());
+        using var host = BenchHost.Start();
         var bodies = build();
         float step = Time.FixedDeltaTime;
         for (int i = 0; i < WarmUpSteps; i++) Step(host, bodies, keepAwake, step);

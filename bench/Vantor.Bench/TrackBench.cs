@@ -20,11 +20,7 @@ public static class TrackBench
 
     public static int Run()
     {
-        using var host = new GameHost(new HeadlessBackend());
-        Log.Reset();
-        Log.AddSink(new ConsoleLogSink());
-        Preferences.UseMemory();
-        GameContent.Register();
+        using var host = BenchHost.Start(withContent: true);
         SceneManager.LoadScene(TestTrackScene.Name);
         float step = Time.FixedDeltaTime;
         host.RunFrame(step);

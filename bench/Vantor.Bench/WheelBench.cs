@@ -19,9 +19,7 @@ public static class WheelBench
 
     public static int Run()
     {
-        using var host = new GameHost(new HeadlessBackend());
-        Log.Reset();
-        Log.AddSink(new ConsoleLogSink());
+        using var host = BenchHost.Start();
         VehicleController car;
         using (Construction.Begin())
         {
