@@ -94,6 +94,8 @@ internal sealed class DriveSession : IDisposable
             }
         }
         else if (spawn is not null) car.Transform.SetPositionAndRotation(spawn.Transform.Position, spawn.Transform.Rotation);
+        // The driven car is the player's, so it is the one that hears.
+        if (car.GetComponent<Vantor.Engine.Audio.AudioListener>() is { } ears) ears.Enabled = true;
 
         ScriptedDriver? driver = null;
         if (_script is not null)

@@ -14,6 +14,7 @@ internal static class PlayerCarStandIn
         if (template is null) return;
         var car = template.Instantiate(spawnPoint.Position, spawnPoint.Rotation);
         car.CarControl = car.SceneObject.AddComponent<KeyboardCarControl>();
+        if (car.GetComponent<Engine.Audio.AudioListener>() is { } ears) ears.Enabled = true;
         camera.SceneObject.AddComponent<ChaseCamera>().Target = car.Transform;
     }
 }

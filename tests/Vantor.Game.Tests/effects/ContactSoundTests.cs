@@ -58,7 +58,7 @@ public sealed class ContactSoundTests : IDisposable
         return body;
     }
 
-    // The car has fallen asleep standing still; it drives straight on, whatever the wall does to it.
+    // Each step the body moves as told, whatever the contact did to it; one left standing has fallen asleep.
     private static void Push(Rigidbody body, Vector3 velocity)
     {
         body.WakeUp();
@@ -66,9 +66,9 @@ public sealed class ContactSoundTests : IDisposable
         body.AngularVelocity = Vector3.Zero;
     }
 
-    private void RunUntilHit(int frames = 200)
+    private void RunUntilHit()
     {
-        for (int i = 0; i < frames && _hitSpeeds.Count == 0; i++) _rig.Host.RunFrames(1);
+        for (int i = 0; i < 200 && _hitSpeeds.Count == 0; i++) _rig.Host.RunFrames(1);
         Assert.NotEmpty(_hitSpeeds);
     }
 

@@ -9,8 +9,8 @@ namespace Vantor.Game.Tests.effects;
 
 /// <summary>
 /// A headless run with an audio project of probe sounds: each voice remembers the parameter values it was last
-/// rendered with, and one-shots play a steady level, so the mix shows their volume. The listener stands at the
-/// origin and hears everything within a kilometre at full level.
+/// rendered with; looping sounds are silent and one-shots play a steady level of 1, so the mix shows a one-shot's
+/// volume. The listener stands at the origin and hears everything within a kilometre at full level.
 /// </summary>
 internal sealed class SoundRig : IDisposable
 {
@@ -60,8 +60,7 @@ internal sealed class SoundRig : IDisposable
     public float Parameter(string path, string name)
     {
         Mix(AudioMixer.BlockFrames);
-        var parameters = AudioSystem.GetEvent(path)!.Parameters;
-        int slot = parameters.Select(p => p.Name).ToList().IndexOf(name);
+        int slot = AudioSystem.GetEvent(path)!.Parameters.ToList().FindIndex(p => p.Name == name);
         return _latest[path].Inputs[slot];
     }
 
