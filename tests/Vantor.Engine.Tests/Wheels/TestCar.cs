@@ -11,7 +11,7 @@ internal sealed class TestCar
     public const float FrontAxle = 1.3f;
     public const float RearAxle = -1.4f;
 
-    public TestCar(Vector3 position, Quaternion rotation, float comHeight = -0.1f)
+    public TestCar(Vector3 position, Quaternion rotation, float comHeight = -0.1f, bool rightWheelsFirst = false)
     {
         var obj = new SceneObject("Car");
         obj.Transform.SetPositionAndRotation(position, rotation);
@@ -21,10 +21,21 @@ internal sealed class TestCar
         box.Size = new Vector3(1.8f, 0.5f, 4.2f);
         box.Center = new Vector3(0f, 0.35f, 0f);
         Body.CenterOfMass = new Vector3(0f, comHeight, 0f);
-        FrontLeft = Wheel("FL", new Vector3(-HalfTrack, 0f, FrontAxle));
-        FrontRight = Wheel("FR", new Vector3(HalfTrack, 0f, FrontAxle));
-        RearLeft = Wheel("RL", new Vector3(-HalfTrack, 0f, RearAxle));
-        RearRight = Wheel("RR", new Vector3(HalfTrack, 0f, RearAxle));
+        // The order the wheels are made in is the order they join their vehicle.
+        if (rightWheelsFirst)
+        {
+            FrontRight = Wheel("FR", new Vector3(HalfTrack, 0f, FrontAxle));
+            FrontLeft = Wheel("FL", new Vector3(-HalfTrack, 0f, FrontAxle));
+            RearRight = Wheel("RR", new Vector3(HalfTrack, 0f, RearAxle));
+            RearLeft = Wheel("RL", new Vector3(-HalfTrack, 0f, RearAxle));
+        }
+        else
+        {
+            FrontLeft = Wheel("FL", new Vector3(-HalfTrack, 0f, FrontAxle));
+            FrontRight = Wheel("FR", new Vector3(HalfTrack, 0f, FrontAxle));
+            RearLeft = Wheel("RL", new Vector3(-HalfTrack, 0f, RearAxle));
+            RearRight = Wheel("RR", new Vector3(HalfTrack, 0f, RearAxle));
+        }
         // Grippier rear tyres make it understeer, so it runs straight at speed instead of turning in ever tighter.
         RearLeft.SidewaysFriction = RearRight.SidewaysFriction = WheelFrictionCurve.DefaultSideways with { Stiffness = 1.2f };
         Wheels = [FrontLeft, FrontRight, RearLeft, RearRight];

@@ -75,6 +75,61 @@ public sealed class WheelColliderTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0.15f)]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    public void RollingDownASlopeTheRearBrakesAloneStopItAndThenHoldIt(float rollingSpeed)
+    {
+        var slope = Rotation.Euler(-10f, 0f, 0f); // the ground rises toward +z
+        TestCar.Ground(-10f);
+        var car = new TestCar(Vector3.Transform(new Vector3(0f, 0.52f, 0f), slope), slope);
+        // Rear wheels only, each with far more torque than its share of the slope's pull needs.
+        void RearBrakes(float torque) => car.RearLeft.BrakeTorque = car.RearRight.BrakeTorque = torque;
+        RearBrakes(1500f);
+        _host.RunSteps(100);
+        Assert.True(Speed(car) < 0.01f, "parked, it should stand");
+
+        RearBrakes(0f);
+        while (-car.Body.Velocity.Z < rollingSpeed) _host.RunSteps(1);
+        RearBrakes(1500f);
+        _host.RunSteps(125);
+        Assert.True(Speed(car) < 0.01f, $"still moving at {Speed(car)} m/s");
+        var start = car.Transform.Position;
+        for (int step = 0; step < 500; step++)
+        {
+            _host.RunSteps(1);
+            Assert.True(Speed(car) < 0.01f, $"jittering at {Speed(car)} m/s");
+        }
+        float moved = Vector3.Distance(start, car.Transform.Position);
+        Assert.True(moved < 0.01f, $"crept {moved} m");
+
+        RearBrakes(0f);
+        _host.RunSteps(100);
+        Assert.True(car.Transform.Position.Z < start.Z - 0.5f, "let off, it should roll downhill again");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StraightAheadItKeepsItsLineWhateverOrderItsWheelsCameIn(bool rightWheelsFirst)
+    {
+        TestCar.Ground();
+        var car = new TestCar(new Vector3(0f, 0.52f, 0f), Quaternion.Identity, rightWheelsFirst: rightWheelsFirst);
+        _host.RunSteps(100);
+        car.Body.Velocity = new Vector3(0f, 0f, 100f / 3.6f);
+        float startX = car.Transform.Position.X;
+        while (car.Transform.Position.Z < 1000f)
+        {
+            // A cruise control, the same torque on both rear wheels.
+            car.RearLeft.MotorTorque = car.RearRight.MotorTorque = 100f + 200f * (100f / 3.6f - Speed(car));
+            _host.RunSteps(1);
+        }
+        Assert.True(Speed(car) > 90f / 3.6f, $"slowed to {Speed(car) * 3.6f} km/h");
+        float drift = car.Transform.Position.X - startX;
+        Assert.True(MathF.Abs(drift) < 0.3f, $"drifted {drift} m to the side over a kilometre");
+    }
+
     [Fact]
     public void PushedItRollsStraightAndRollingResistanceSlowsIt()
     {

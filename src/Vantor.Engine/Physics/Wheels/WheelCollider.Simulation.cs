@@ -32,6 +32,7 @@ public sealed partial class WheelCollider
     private RigidBody? _groundBody;
     private float _compression;
     private float _massForward, _massSide;
+    private Vector3 _armForward, _armSide, _turnForward, _turnSide;
     private float _upAlongNormal;
 
     // Gathered over the tyre steps.
@@ -93,9 +94,13 @@ public sealed partial class WheelCollider
             ? (Vector3)body.Velocity + Vector3.Cross(body.AngularVelocity, ground.Point - (Vector3)body.Position)
             : Vector3.Zero;
 
-        ref var data = ref own.Jitter.Data;
-        _massForward = EffectiveMass(own, _forward, ref data);
-        _massSide = EffectiveMass(own, _side, ref data);
+        // Torque arms of a push along each tyre direction, and the spin they give the body; their masses come later,
+        // once every wheel of the body is known.
+        var inverseInertia = own.Jitter.Data.InverseInertiaWorld;
+        _armForward = Vector3.Cross(_toApplication, _forward);
+        _armSide = Vector3.Cross(_toApplication, _side);
+        _turnForward = JitterMath.Transform(_armForward, inverseInertia);
+        _turnSide = JitterMath.Transform(_armSide, inverseInertia);
 
         _hit = new WheelHit { Point = ground.Point, Normal = normal, ForwardDir = _forward, SidewaysDir = _side, Collider = ground.Collider };
         _loadSum = 0f;
@@ -113,15 +118,34 @@ public sealed partial class WheelCollider
         }
     }
 
-    private float EffectiveMass(PhysicsBody own, Vector3 direction, ref RigidBodyData data)
+    /// <summary>
+    /// The mass this tyre may stop along each of its directions. Every tyre pushes at once, from the same body
+    /// motion, so each takes its own effective mass divided by how much all the grounded tyres' pushes together move
+    /// its contact: then no sum of their pushes overshoots, whatever order the wheels come in.
+    /// </summary>
+    internal void ShareMass(List<WheelCollider> wheels, float inverseMass)
     {
-        var arm = Vector3.Cross(_toApplication, direction);
-        float inverse = 1f / own.Owner!.Mass + Vector3.Dot(arm, JitterMath.Transform(arm, data.InverseInertiaWorld));
-        return 1f / inverse;
+        float forward = 0f, side = 0f;
+        foreach (var other in wheels)
+        {
+            if (!other._grounded) continue;
+            forward += Reach(_forward, _armForward, other, inverseMass);
+            side += Reach(_side, _armSide, other, inverseMass);
+        }
+        _massForward = 1f / forward;
+        _massSide = 1f / side;
     }
 
-    /// <summary>One tyre step of <paramref name="h"/> seconds: forces from the predicted body motion, which they then change.</summary>
-    internal void TyreStep(ref Vector3 velocity, ref Vector3 angularVelocity, float h, float inverseMass, in JSymmetricMatrix inverseInertia, float gravity)
+    // How much unit pushes along the other tyre's two directions move this contact along one direction.
+    private static float Reach(Vector3 direction, Vector3 arm, WheelCollider other, float inverseMass) =>
+        MathF.Abs(Vector3.Dot(direction, other._forward) * inverseMass + Vector3.Dot(arm, other._turnForward))
+        + MathF.Abs(Vector3.Dot(direction, other._side) * inverseMass + Vector3.Dot(arm, other._turnSide));
+
+    /// <summary>
+    /// One tyre step of <paramref name="h"/> seconds: forces from the predicted body motion, added to the impulse and
+    /// angular impulse the vehicle gives the body once every wheel has had its say.
+    /// </summary>
+    internal void TyreStep(Vector3 velocity, Vector3 angularVelocity, float h, float gravity, ref Vector3 impulseSum, ref Vector3 angularImpulseSum)
     {
         // Lifted clear of the ground since the step began.
         if (_compression < 0f)
@@ -144,8 +168,8 @@ public sealed partial class WheelCollider
         else Hold(vx, vy, load, h, out fx, out fy);
 
         var impulse = (_up * load + _forward * fx + _side * fy) * h;
-        velocity += impulse * inverseMass;
-        angularVelocity += JitterMath.Transform(Vector3.Cross(_toApplication, impulse), inverseInertia);
+        impulseSum += impulse;
+        angularImpulseSum += Vector3.Cross(_toApplication, impulse);
         _loadSum += load;
         _impulseSum += impulse;
     }
@@ -180,15 +204,29 @@ public sealed partial class WheelCollider
         fy = -Mathematics.Scalar.Sign(sidewaysSlip) * sideCurve.Evaluate(sidewaysSlip) * load;
         LimitToEllipse(ref fx, ref fy, forwardCurve.Peak * load, sideCurve.Peak * load);
 
+        // The slip stops with the wheel's spin as the brake leaves it: a brake that holds the wheel still keeps its
+        // inertia out of it, so the tyre can stop the car, not just spin the wheel.
         float inertia = SpinInertia;
-        float slipVelocity = vx - _spin * _radius;
-        float maxForward = MathF.Abs(slipVelocity) / ((1f / _massForward + _radius * _radius / inertia) * h);
+        float spin = (_spin + MotorTorque * h / inertia) / (1f + _wheelDampingRate * h / inertia);
+        float resistance = (MathF.Abs(BrakeTorque) + _rollingResistance * load * _radius) * h;
+        float maxForward = MathF.Abs(StoppingImpulse(0f, vx, spin, resistance)) / h;
         fx = Mathematics.Scalar.Clamp(fx, -maxForward, maxForward);
         float maxSide = MathF.Abs(vy) * _massSide / h;
         fy = Mathematics.Scalar.Clamp(fy, -maxSide, maxSide);
 
-        float spin = (_spin + (MotorTorque - fx * _radius) * h / inertia) / (1f + _wheelDampingRate * h / inertia);
-        _spin = Resist(spin, (MathF.Abs(BrakeTorque) + _rollingResistance * load * _radius) * h / inertia);
+        _spin = Resist(spin - fx * h * _radius / inertia, resistance / inertia);
+    }
+
+    // The forward impulse that brings the contact to the target speed relative to the tyre's surface: with the wheel
+    // locked if the brake can hold it there, else against the brake slipping at full torque.
+    private float StoppingImpulse(float target, float vx, float spin, float resistance)
+    {
+        float inertia = SpinInertia;
+        float locked = _massForward * (target - vx);
+        float needed = locked * _radius - inertia * spin;
+        return MathF.Abs(needed) <= resistance
+            ? locked
+            : (target - (vx - spin * _radius) + MathF.CopySign(resistance, needed) * _radius / inertia) / (1f / _massForward + _radius * _radius / inertia);
     }
 
     // Standing still: the contact is held by a velocity constraint that also pulls back what it crept, within the
@@ -199,12 +237,7 @@ public sealed partial class WheelCollider
         float spin = (_spin + MotorTorque * h / inertia) / (1f + _wheelDampingRate * h / inertia);
         float resistance = (MathF.Abs(BrakeTorque) + _rollingResistance * load * _radius) * h;
 
-        float targetForward = -_creepForward / HoldRecovery;
-        float locked = _massForward * (targetForward - vx);
-        float needed = locked * _radius - inertia * spin;
-        float forward = MathF.Abs(needed) <= resistance
-            ? locked
-            : (targetForward - (vx - spin * _radius) + MathF.CopySign(resistance, needed) * _radius / inertia) / (1f / _massForward + _radius * _radius / inertia);
+        float forward = StoppingImpulse(-_creepForward / HoldRecovery, vx, spin, resistance);
         float side = _massSide * (-_creepSide / HoldRecovery - vy);
 
         fx = forward / h;

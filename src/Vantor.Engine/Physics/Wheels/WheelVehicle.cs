@@ -69,11 +69,13 @@ internal sealed class WheelVehicle
             anyGrounded |= wheel.IsGrounded;
         }
         SprungMass.Split(_wheels, Rigidbody.Mass, com, rotation);
+        float inverseMass = 1f / Rigidbody.Mass;
+        foreach (var wheel in _wheels)
+            if (wheel.IsGrounded) wheel.ShareMass(_wheels, inverseMass);
 
         int steps = _substeps.StepsAt(velocity.Length());
         float h = dt / steps;
         float gravity = Rigidbody.UseGravity ? PhysicsWorld.Gravity.Length() : 0f;
-        float inverseMass = 1f / Rigidbody.Mass;
         ref var data = ref jitter.Data;
         var inverseInertia = data.InverseInertiaWorld;
         // What gravity and the body's own forces will add in its step, spread over the tyre steps of the prediction.
@@ -82,11 +84,15 @@ internal sealed class WheelVehicle
         {
             foreach (var wheel in _wheels)
                 if (wheel.IsGrounded) wheel.Creep(velocity, angularVelocity, h);
+            // Every tyre sees the same body motion and their pushes land together, so no wheel goes first.
+            Vector3 impulse = Vector3.Zero, angularImpulse = Vector3.Zero;
             foreach (var wheel in _wheels)
             {
-                if (wheel.IsGrounded) wheel.TyreStep(ref velocity, ref angularVelocity, h, inverseMass, inverseInertia, gravity);
+                if (wheel.IsGrounded) wheel.TyreStep(velocity, angularVelocity, h, gravity, ref impulse, ref angularImpulse);
                 else wheel.SpinFree(h);
             }
+            velocity += impulse * inverseMass;
+            angularVelocity += JitterMath.Transform(angularImpulse, inverseInertia);
             // The other forces after the wheels: a body at rest then sees no suspension speed, so the damper adds nothing.
             velocity += pushed / steps;
             angularVelocity += turned / steps;
