@@ -26,11 +26,12 @@ internal sealed class ContactTracker
         var owners = PhysicsWorld.ShapeOwners;
         foreach (ref var contact in world.RawData.ActiveContacts)
         {
-            if ((contact.UsageMask & ContactData.MaskContactAll) == 0) continue;
+            uint solved = SolvedPoints(contact.UsageMask);
+            if (solved == 0) continue;
             if (!owners.TryGetValue(contact.Key.Key1, out var first) || !owners.TryGetValue(contact.Key.Key2, out var second)) continue;
             var pair = Find(first, second);
             pair.Touch(step);
-            AddPoints(pair, ref contact, firstIsA: pair.A == first);
+            AddPoints(pair, ref contact, solved, firstIsA: pair.A == first);
         }
 
         foreach (var (key, pair) in _pairs)
@@ -91,13 +92,20 @@ internal sealed class ContactTracker
         return pair;
     }
 
-    private static void AddPoints(ContactPair pair, ref ContactData contact, bool firstIsA)
+    /// <summary>
+    /// The points the solver pushed on in the step just run. After solving, Jitter drops every point that drifted
+    /// more than 2 cm along the surface (or opened 2 mm), so the validity bits of bodies sliding past each other
+    /// faster than 1 m/s are already clear when the step returns; the solver bits keep the points that held them apart.
+    /// </summary>
+    private static uint SolvedPoints(uint usageMask) => (usageMask >> 4) & ContactData.MaskContactAll;
+
+    private static void AddPoints(ContactPair pair, ref ContactData contact, uint solved, bool firstIsA)
     {
         var p1 = contact.Body1.Data.Position;
         var p2 = contact.Body2.Data.Position;
         for (int i = 0; i < 4; i++)
         {
-            if ((contact.UsageMask & (1u << i)) == 0) continue;
+            if ((solved & (1u << i)) == 0) continue;
             ref var point = ref PointAt(ref contact, i);
             Vector3 onFirst = p1 + point.RelativePosition1;
             Vector3 onSecond = p2 + point.RelativePosition2;
