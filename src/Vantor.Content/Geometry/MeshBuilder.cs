@@ -70,17 +70,7 @@ internal sealed class MeshBuilder
     public void Box(Vector3 center, Vector3 size, Quaternion rotation, Color color)
     {
         var half = size * 0.5f;
-        // (normal, u, v) with cross(u, v) = normal, so the corners below run clockwise seen from outside.
-        ReadOnlySpan<(Vector3 N, Vector3 U, Vector3 V)> faces =
-        [
-            (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
-            (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-            (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
-            (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-            (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
-        ];
-        foreach (var (n, u, v) in faces)
+        foreach (var (n, u, v) in Mesh.BoxFaces)
         {
             Vector3 Corner(float a, float b) => center + Vector3.Transform((n + u * a + v * b) * half, rotation);
             int p0 = Vertex(Corner(-1, -1), color);

@@ -5,22 +5,25 @@ namespace Vantor.Engine.Rendering;
 /// <summary>Builders of simple shapes centred on the origin, every face wound clockwise seen from outside.</summary>
 public sealed partial class Mesh
 {
+    private static readonly (Vector3 Normal, Vector3 U, Vector3 V)[] BoxFaceTable =
+    [
+        (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
+        (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
+        (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
+        (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
+        (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
+        (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
+    ];
+
+    /// <summary>The six faces of a box as (normal, u, v) with cross(u, v) = normal, so quads laid out along u then v face outward.</summary>
+    public static ReadOnlySpan<(Vector3 Normal, Vector3 U, Vector3 V)> BoxFaces => BoxFaceTable;
+
     /// <summary>A box with flat faces: four vertices of its own per face.</summary>
     public static Mesh Box(Vector3 size)
     {
         var half = size * 0.5f;
         var geometry = new Geometry();
-        // (normal, u, v) with cross(u, v) = normal, so the quads come out facing outward.
-        ReadOnlySpan<(Vector3 N, Vector3 U, Vector3 V)> faces =
-        [
-            (Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ),
-            (-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY),
-            (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX),
-            (-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ),
-            (Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY),
-            (-Vector3.UnitZ, Vector3.UnitY, Vector3.UnitX),
-        ];
-        foreach (var (n, u, v) in faces)
+        foreach (var (n, u, v) in BoxFaces)
         {
             var center = n * half;
             var du = u * half;
