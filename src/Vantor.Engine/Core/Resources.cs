@@ -6,6 +6,12 @@ public static class Resources
     private static readonly Dictionary<string, Func<object>> Loaders = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, object> Cache = new(StringComparer.Ordinal);
 
+    internal static void AbandonAll()
+    {
+        foreach (var asset in Cache.Values)
+            if (asset is EngineObject { IsAlive: true } obj) obj.MarkDestroyed();
+    }
+
     internal static void Reset()
     {
         Loaders.Clear();

@@ -13,6 +13,11 @@ internal static class Runtime
 
     internal static void Reset()
     {
+        // What a finished run left behind counts as none from now on, so static references to it
+        // (single instances, cached settings) let the new run register its own. Its callbacks do not run:
+        // the engine they belonged to is gone.
+        SceneManager.AbandonAll();
+        Resources.AbandonAll();
         DestroyQueue.Clear();
         DestroyBatch.Clear();
         Lifecycle.Reset();

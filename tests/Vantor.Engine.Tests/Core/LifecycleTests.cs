@@ -112,6 +112,28 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(host.LogLines.Contains(LogLevel.Error, "[faulty] ThrowsInUpdate"));
     }
 
+    [Fact]
+    public void WhatAFinishedRunLeftBehindCountsAsNoneInTheNext()
+    {
+        var old = new SceneObject("old");
+        var child = new SceneObject("child", old.Transform);
+        var recorder = Recorder.On(child, _journal, "old");
+        Resources.Register("Kept", () => new KeptAsset());
+        var asset = Resources.Load<KeptAsset>("Kept");
+        _journal.Clear();
+
+        _host.Dispose();
+        using var next = new HeadlessHost();
+        Assert.False(old.Exists());
+        Assert.False(recorder.Exists());
+        Assert.False(asset.Exists());
+        Assert.Empty(_journal); // the old run's callbacks belong to an engine that is gone
+        next.RunFrame(0.02f);
+        Assert.Empty(_journal);
+    }
+
+    private sealed class KeptAsset : Asset;
+
     private sealed class AwakeProbe : Behaviour
     {
         public string Value = "";

@@ -38,6 +38,19 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void TheInstanceOfAFinishedRunGivesWayToTheNextRunsOwn()
+    {
+        var first = new SceneObject("first").AddComponent<GameController>();
+        Assert.Same(first, GameController.Instance);
+        _host.Dispose();
+
+        using var next = new HeadlessHost();
+        Assert.Null(GameController.Instance);
+        var second = new SceneObject("second").AddComponent<GameController>();
+        Assert.Same(second, GameController.Instance);
+    }
+
+    [Fact]
     public void AnInstanceMarkedToSurviveOutlivesSceneLoads()
     {
         SceneManager.SetBuildList([new SceneDefinition("Level", _ => { })]);

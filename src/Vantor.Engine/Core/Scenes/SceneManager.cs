@@ -20,6 +20,13 @@ public static class SceneManager
     /// <summary>Raised after a scene has been built and its objects have woken up.</summary>
     public static event Action<Scene>? SceneLoaded;
 
+    internal static void AbandonAll()
+    {
+        foreach (var scene in Loaded)
+        foreach (var root in scene.Roots)
+            if (root.IsAlive) root.MarkDestroyed();
+    }
+
     internal static void Reset()
     {
         Build.Clear();
