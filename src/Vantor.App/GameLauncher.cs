@@ -50,10 +50,12 @@ public static class GameLauncher
             error.WriteLine($"Cannot write the audio file '{options.AudioWav}': {e.Message}");
             return ExitFailure;
         }
+        using var logFile = new FileLogSink(Path.Combine(options.PrefsDirectory ?? Preferences.DefaultDirectory, LogFileName));
         using (driving)
         using (recording)
         {
-            int code = options.Headless ? RunHeadless(options, error, recording, driving) : RunWindow(options, error, recording, driving);
+            var run = new RunParts(logFile, recording, driving);
+            int code = options.Headless ? RunHeadless(options, error, run) : RunWindow(options, error, run);
             if (driving is not null) code = driving.Finish(code, error);
             // The recording stops by itself when a write fails, and says why in the log.
             if (recording is not null && code == ExitOk && !AudioSystem.IsRecording)
@@ -62,11 +64,15 @@ public static class GameLauncher
                 code = ExitFailure;
             }
             AudioSystem.RecordTo(null);
+            Log.RemoveSink(logFile);
             return code;
         }
     }
 
-    private static int RunWindow(LaunchOptions options, TextWriter error, WavRecorder? recording, DriveSession? driving)
+    /// <summary>What a run is given beside the options, all made before its host exists.</summary>
+    private sealed record RunParts(FileLogSink LogFile, WavRecorder? Recording, DriveSession? Driving);
+
+    private static int RunWindow(LaunchOptions options, TextWriter error, RunParts run)
     {
         RaylibBackend backend;
         try { backend = new RaylibBackend(new WindowOptions { Fullscreen = options.Fullscreen }); }
@@ -76,16 +82,16 @@ public static class GameLauncher
             return ExitFailure;
         }
         using var host = new GameHost(backend);
-        if (!Prepare(options, error, recording, driving)) return ExitUsage;
+        if (!Prepare(options, error, run)) return ExitUsage;
         if (WindowRunner.Run(host, options.Frames, options.Screenshot)) return ExitOk;
         error.WriteLine($"Could not write the screenshot '{options.Screenshot}'.");
         return ExitFailure;
     }
 
-    private static int RunHeadless(LaunchOptions options, TextWriter error, WavRecorder? recording, DriveSession? driving)
+    private static int RunHeadless(LaunchOptions options, TextWriter error, RunParts run)
     {
         using var host = new GameHost(new HeadlessBackend());
-        if (!Prepare(options, error, recording, driving)) return ExitUsage;
+        if (!Prepare(options, error, run)) return ExitUsage;
         int frames = 0;
         while (!host.ShouldStop && (options.Frames is not { } limit || frames < limit))
         {
@@ -96,19 +102,18 @@ public static class GameLauncher
     }
 
     /// <summary>Logs, preferences, platform flags, content, sound and the first scene; false when the scene is unknown.</summary>
-    private static bool Prepare(LaunchOptions options, TextWriter error, WavRecorder? recording, DriveSession? driving)
+    private static bool Prepare(LaunchOptions options, TextWriter error, RunParts run)
     {
-        string dataDirectory = options.PrefsDirectory ?? Preferences.DefaultDirectory;
         Log.Reset();
         Log.AddSink(new ConsoleLogSink());
-        Log.AddSink(new FileLogSink(Path.Combine(dataDirectory, LogFileName)));
-        Preferences.UseDirectory(dataDirectory);
+        Log.AddSink(run.LogFile);
+        Preferences.UseDirectory(options.PrefsDirectory ?? Preferences.DefaultDirectory);
         Application.IsMobilePlatform = options.Mobile;
 
         GameContent.Register();
-        AudioSystem.RecordTo(recording);
+        AudioSystem.RecordTo(run.Recording);
         if (options.AdUnit is { } adUnit && B.Settings?.AdsSettings is { } ads) ads.InterstitialAdUnitId = adUnit;
-        driving?.Attach();
+        run.Driving?.Attach();
         if (options.Scene is { } scene)
         {
             if (SceneManager.IndexOf(scene) < 0)
