@@ -140,20 +140,13 @@ public abstract class CarTest : IDisposable
 
     protected CarTest()
     {
-        ResetStatics();
+        B._Settings = null;
         GameRandom.Seed(5);
     }
 
     public void Dispose()
     {
-        ResetStatics();
-        Host.Dispose();
-    }
-
-    private static void ResetStatics()
-    {
-        GameController._Instance = null;
-        GroundDetection._Instance = null;
         B._Settings = null;
+        Host.Dispose();
     }
 }

@@ -8,13 +8,7 @@ public sealed class SingletonTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public SingletonTests() => GameController._Instance = null;
-
-    public void Dispose()
-    {
-        GameController._Instance = null;
-        _host.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void ASecondInstanceLosesItsComponentAndTheFirstStaysRegistered()

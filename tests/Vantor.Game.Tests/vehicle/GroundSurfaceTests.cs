@@ -19,15 +19,10 @@ public sealed class GroundSurfaceTests : IDisposable
     private readonly GroundConfig _sand = new() { Caption = "sand", WheelStiffness = 0.4f };
     private readonly GroundConfig _terrainDefault = new() { Caption = "terrain default" };
 
-    public GroundSurfaceTests()
-    {
-        GroundDetection._Instance = null;
-        B._Settings = null;
-    }
+    public GroundSurfaceTests() => B._Settings = null;
 
     public void Dispose()
     {
-        GroundDetection._Instance = null;
         B._Settings = null;
         _host.Dispose();
     }

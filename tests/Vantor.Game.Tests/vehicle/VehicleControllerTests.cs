@@ -13,19 +13,12 @@ public sealed class VehicleControllerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public VehicleControllerTests() => ResetStatics();
+    public VehicleControllerTests() => B._Settings = null;
 
     public void Dispose()
     {
-        ResetStatics();
-        _host.Dispose();
-    }
-
-    private static void ResetStatics()
-    {
-        GameController._Instance = null;
-        GroundDetection._Instance = null;
         B._Settings = null;
+        _host.Dispose();
     }
 
     // The window backend reports what the cameras see; without one, a test says it.

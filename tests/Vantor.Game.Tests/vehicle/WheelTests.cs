@@ -13,19 +13,7 @@ public sealed class WheelTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public WheelTests() => ResetStatics();
-
-    public void Dispose()
-    {
-        ResetStatics();
-        _host.Dispose();
-    }
-
-    private static void ResetStatics()
-    {
-        GameController._Instance = null;
-        GroundDetection._Instance = null;
-    }
+    public void Dispose() => _host.Dispose();
 
     private TestVehicle Rolling(float speed)
     {
