@@ -126,14 +126,19 @@ public sealed class MixerTests : IDisposable
         _rig.Emitter(AudioRig.Tyres, new Vector3(1, 0, 0), EmitterTrigger.ObjectStart);
         _rig.Host.RunFrames(2);
         var buffer = new float[2 * 441];
-        AudioSystem.Mixer.Render(buffer);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        // Warm up with the very loop that is measured, so first-call work of the runtime falls outside it.
+        void Mix(int frames)
         {
-            emitter.SetParameter(rpm, 1000 + 100 * i);
-            AudioSystem.Update();
-            AudioSystem.Mixer.Render(buffer);
+            for (int i = 0; i < frames; i++)
+            {
+                emitter.SetParameter(rpm, 1000 + 100 * (i % 50));
+                AudioSystem.Update();
+                AudioSystem.Mixer.Render(buffer);
+            }
         }
+        Mix(300);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Mix(50);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

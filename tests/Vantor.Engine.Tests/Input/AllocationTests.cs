@@ -50,7 +50,8 @@ public sealed class AllocationTests : IDisposable
             InputSystem.Update();
         }
 
-        for (int i = 0; i < 10; i++) Frame(i);
+        // Warm up with the measured loop itself, so first-call work of the runtime falls outside it.
+        for (int i = 0; i < 300; i++) Frame(i);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) Frame(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

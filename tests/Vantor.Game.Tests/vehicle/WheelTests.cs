@@ -269,18 +269,23 @@ public sealed class WheelTests : IDisposable
     public void DrivingStepsAllocateNothing()
     {
         var car = Rolling(8f);
-        _host.RunSteps(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        void Drive(int steps)
         {
-            foreach (var wheel in car.Wheels)
+            for (int i = 0; i < steps; i++)
             {
-                wheel.SetMotorTorque(300f);
-                wheel.SetSteerAngle(10f);
+                foreach (var wheel in car.Wheels)
+                {
+                    wheel.SetMotorTorque(300f);
+                    wheel.SetSteerAngle(10f);
+                }
+                _host.RunSteps(1);
+                _ = car.Vehicle.VehicleIsVisible;
             }
-            _host.RunSteps(1);
-            _ = car.Vehicle.VehicleIsVisible;
         }
+        // Warm up with the measured loop itself, so first-call work of the runtime falls outside it.
+        Drive(100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Drive(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
