@@ -12,6 +12,8 @@ namespace Vantor.Content;
 /// </summary>
 public static class SedanModel
 {
+    private const string Name = "Sedan";
+
     public const float Length = 4.3f;
     public const float Width = 1.8f;
     public const float Height = 1.45f;
@@ -32,10 +34,14 @@ public static class SedanModel
     /// <summary>The steering column's tilt about the car's x axis, degrees; the face looks back and up at the driver.</summary>
     public const float SteeringWheelTilt = 22f;
 
-    private static readonly Lazy<Mesh> BodyMesh = new(SedanBodyMesh.Build);
-    private static readonly Lazy<Mesh> SteeringMesh = new(SteeringWheelMesh.Build);
-    private static readonly Lazy<Mesh>[] TyreMeshes = [new(() => SedanWheelMesh.Tyre(left: false)), new(() => SedanWheelMesh.Tyre(left: true))];
-    private static readonly Lazy<Mesh>[] RimMeshes = [new(() => SedanWheelMesh.Rim(left: false)), new(() => SedanWheelMesh.Rim(left: true))];
+    private const float RimRadius = 0.2f;
+    private const int Spokes = 5;
+
+    private static readonly WheelSize Size = new(WheelRadius, WheelWidth, RimRadius);
+    private static readonly Lazy<Mesh> BodyMesh = new(() => LoftedShell.Build("Sedan Body", SedanProfile.At, new ShellLayout(SedanProfile.Rear, SedanProfile.Front)));
+    private static readonly Lazy<Mesh> SteeringMesh = new(() => SteeringWheelMesh.Build("Sedan Steering Wheel"));
+    private static readonly Lazy<Mesh>[] TyreMeshes = [new(() => WheelMesh.Tyre(Name, Size, left: false)), new(() => WheelMesh.Tyre(Name, Size, left: true))];
+    private static readonly Lazy<Mesh>[] RimMeshes = [new(() => WheelMesh.Rim(Name, Size, Spokes, left: false)), new(() => WheelMesh.Rim(Name, Size, Spokes, left: true))];
     private static readonly Lazy<(string Name, Mesh Mesh, Material Material)[]> Panes = new(BuildPanes);
 
     /// <summary>The centre of a wheel at rest, in the car's frame.</summary>
@@ -89,20 +95,21 @@ public static class SedanModel
     private static (string, Mesh, Material)[] BuildPanes()
     {
         var glass = SedanMaterials.Glass;
+        const float nose = SedanProfile.Front, tail = SedanProfile.Rear;
         return
         [
-            ("Windscreen", SedanPanes.Windscreen(), glass),
-            ("Rear Window", SedanPanes.RearWindow(), glass),
-            ("Window Front Right", SedanPanes.SideWindow("Sedan Window Front Right", -0.3f, 0.82f, left: false), glass),
-            ("Window Front Left", SedanPanes.SideWindow("Sedan Window Front Left", -0.3f, 0.82f, left: true), glass),
-            ("Window Rear Right", SedanPanes.SideWindow("Sedan Window Rear Right", -1.22f, -0.38f, left: false), glass),
-            ("Window Rear Left", SedanPanes.SideWindow("Sedan Window Rear Left", -1.22f, -0.38f, left: true), glass),
-            ("Headlight Right", SedanPanes.EndPanel("Sedan Headlight Right", front: true, 0.3f, 0.58f, 0.47f, 0.58f, left: false), SedanMaterials.Headlight),
-            ("Headlight Left", SedanPanes.EndPanel("Sedan Headlight Left", front: true, 0.3f, 0.58f, 0.47f, 0.58f, left: true), SedanMaterials.Headlight),
-            ("Grille", SedanPanes.EndPanel("Sedan Grille", front: true, -0.28f, 0.28f, 0.41f, 0.48f, left: false), SedanMaterials.Trim),
-            ("Taillight Right", SedanPanes.EndPanel("Sedan Taillight Right", front: false, 0.42f, 0.64f, 0.66f, 0.78f, left: false), SedanMaterials.Taillight),
-            ("Taillight Left", SedanPanes.EndPanel("Sedan Taillight Left", front: false, 0.42f, 0.64f, 0.66f, 0.78f, left: true), SedanMaterials.Taillight),
-            ("Number Plate", SedanPanes.EndPanel("Sedan Number Plate", front: false, -0.25f, 0.25f, 0.52f, 0.63f, left: false), SedanMaterials.Plate),
+            ("Windscreen", BodyPanes.Deck("Sedan Windscreen", SedanProfile.At, SedanProfile.RoofFront + 0.04f, SedanProfile.WindscreenBase - 0.03f), glass),
+            ("Rear Window", BodyPanes.Deck("Sedan Rear Window", SedanProfile.At, SedanProfile.RearWindowBase + 0.05f, SedanProfile.RoofRear - 0.04f), glass),
+            ("Window Front Right", BodyPanes.SideWindow("Sedan Window Front Right", SedanProfile.At, -0.3f, 0.82f, left: false), glass),
+            ("Window Front Left", BodyPanes.SideWindow("Sedan Window Front Left", SedanProfile.At, -0.3f, 0.82f, left: true), glass),
+            ("Window Rear Right", BodyPanes.SideWindow("Sedan Window Rear Right", SedanProfile.At, -1.22f, -0.38f, left: false), glass),
+            ("Window Rear Left", BodyPanes.SideWindow("Sedan Window Rear Left", SedanProfile.At, -1.22f, -0.38f, left: true), glass),
+            ("Headlight Right", BodyPanes.EndPanel("Sedan Headlight Right", nose, front: true, 0.3f, 0.58f, 0.47f, 0.58f, left: false), SedanMaterials.Headlight),
+            ("Headlight Left", BodyPanes.EndPanel("Sedan Headlight Left", nose, front: true, 0.3f, 0.58f, 0.47f, 0.58f, left: true), SedanMaterials.Headlight),
+            ("Grille", BodyPanes.EndPanel("Sedan Grille", nose, front: true, -0.28f, 0.28f, 0.41f, 0.48f, left: false), SedanMaterials.Trim),
+            ("Taillight Right", BodyPanes.EndPanel("Sedan Taillight Right", tail, front: false, 0.42f, 0.64f, 0.66f, 0.78f, left: false), SedanMaterials.Taillight),
+            ("Taillight Left", BodyPanes.EndPanel("Sedan Taillight Left", tail, front: false, 0.42f, 0.64f, 0.66f, 0.78f, left: true), SedanMaterials.Taillight),
+            ("Number Plate", BodyPanes.EndPanel("Sedan Number Plate", tail, front: false, -0.25f, 0.25f, 0.52f, 0.63f, left: false), SedanMaterials.Plate),
         ];
     }
 }

@@ -16,6 +16,10 @@ internal static class SedanProfile
     public const float RoofFront = 0.3f;
     public const float WindscreenBase = 0.95f;
 
+    /// <summary>A rounded saloon: soft lower edges, the side glass leaning well in, a domed roof.</summary>
+    public static readonly SectionStyle Style = new(
+        LowerCorner: 0.12f, ShoulderDrop: 0.07f, ShoulderInset: 0.07f, Bulge: 0.012f, Tumblehome: 0.42f, Crown: 0.035f, RoofEdge: 0.05f);
+
     // The arch is a circle a little lower and wider than the tyre, so the wheel can rise on its springs.
     private const float ArchRadius = 0.4f;
     private const float ArchCentreHeight = 0.28f;
@@ -34,7 +38,7 @@ internal static class SedanProfile
         (Rear, 0.8f), (-2.0f, 0.86f), (-1.6f, 0.895f), (-0.5f, SedanModel.Width / 2f), (0.8f, SedanModel.Width / 2f),
         (1.7f, 0.88f), (2.05f, 0.8f), (Front, 0.74f));
 
-    public static SedanSection At(float z)
+    public static CarSection At(float z)
     {
         float top = TopLine.Evaluate(z);
         float bottom = FloorLine.Evaluate(z);
@@ -43,6 +47,6 @@ internal static class SedanProfile
             float dz = z - axle;
             if (MathF.Abs(dz) < ArchRadius) bottom = MathF.Max(bottom, ArchCentreHeight + MathF.Sqrt(ArchRadius * ArchRadius - dz * dz));
         }
-        return new SedanSection(bottom, MathF.Min(top, BeltLine.Evaluate(z)), top, PlanHalfWidth.Evaluate(z));
+        return new CarSection(bottom, MathF.Min(top, BeltLine.Evaluate(z)), top, PlanHalfWidth.Evaluate(z), Style);
     }
 }

@@ -4,26 +4,23 @@ using Vantor.Engine.Rendering;
 namespace Vantor.Content;
 
 /// <summary>
-/// The glass and lamps laid over the Sedan's shell. Each is a mesh of its own, so that a window can break or a
-/// lamp light up without touching the paint.
+/// Glass and lamps laid over a car's shell, each a mesh of its own, so that a window can break or a lamp light up
+/// without touching the paint. The glass follows the body's sections; lamps and plates sit flat on an end face.
 /// </summary>
-internal static class SedanPanes
+internal static class BodyPanes
 {
     // Far enough off the shell not to flicker through it, close enough to look flush.
     private const float Lift = 0.01f;
     private const float Frame = 0.045f;
     private const float LampLift = 0.004f;
 
-    public static Mesh Windscreen() => Deck("Sedan Windscreen", SedanProfile.RoofFront + 0.04f, SedanProfile.WindscreenBase - 0.03f);
-
-    public static Mesh RearWindow() => Deck("Sedan Rear Window", SedanProfile.RearWindowBase + 0.05f, SedanProfile.RoofRear - 0.04f);
-
-    public static Mesh SideWindow(string name, float rearZ, float frontZ, bool left)
+    /// <summary>Side glass between two points of the length, from the shoulder up to the roof edge, inside a frame.</summary>
+    public static Mesh SideWindow(string name, Func<float, CarSection> at, float rearZ, float frontZ, bool left)
     {
         var builder = new MeshBuilder();
         Pane(builder, (u, v) =>
         {
-            var section = SedanProfile.At(float.Lerp(rearZ, frontZ, u));
+            var section = at(float.Lerp(rearZ, frontZ, u));
             float margin = MathF.Min(Frame / MathF.Max(section.GlassLength, 1e-3f), 0.45f);
             var p = section.SidePoint(float.Lerp(margin, 1f - margin, v));
             return new Vector3(p.X, p.Y, float.Lerp(rearZ, frontZ, u));
@@ -32,10 +29,29 @@ internal static class SedanPanes
         return builder.ToMesh(name);
     }
 
-    /// <summary>A flat lamp or plate on the front (or rear) face, given by its right-hand corner box.</summary>
-    public static Mesh EndPanel(string name, bool front, float innerX, float outerX, float lowY, float highY, bool left)
+    /// <summary>Glass on the roof line between two points of the length, across between the pillars.</summary>
+    public static Mesh Deck(string name, Func<float, CarSection> at, float fromZ, float toZ)
     {
-        float z = front ? SedanProfile.Front + LampLift : SedanProfile.Rear - LampLift;
+        var builder = new MeshBuilder();
+        Pane(builder, (u, v) =>
+        {
+            float z = float.Lerp(fromZ, toZ, u);
+            var section = at(z);
+            float half = section.RoofSide.X - Frame;
+            // Right to left, so the pane faces up and out at both ends of the car.
+            var p = section.DeckPoint(half * (1f - 2f * v));
+            return new Vector3(p.X, p.Y, z);
+        }, rows: 10, columns: 12);
+        return builder.ToMesh(name);
+    }
+
+    /// <summary>
+    /// A flat lamp, plate or window on the end face at <paramref name="faceZ"/> that looks forward (or back), given
+    /// by its right-hand corner box.
+    /// </summary>
+    public static Mesh EndPanel(string name, float faceZ, bool front, float innerX, float outerX, float lowY, float highY, bool left)
+    {
+        float z = front ? faceZ + LampLift : faceZ - LampLift;
         var builder = new MeshBuilder();
         var white = Color.White;
         int a = builder.Vertex(new Vector3(innerX, lowY, z), white);
@@ -46,22 +62,6 @@ internal static class SedanPanes
         if (front) builder.Quad(a, b, c, d);
         else builder.Quad(a, d, c, b);
         if (left) builder.MirrorX();
-        return builder.ToMesh(name);
-    }
-
-    /// <summary>Glass on the roof line between two points of the length, across between the pillars.</summary>
-    private static Mesh Deck(string name, float fromZ, float toZ)
-    {
-        var builder = new MeshBuilder();
-        Pane(builder, (u, v) =>
-        {
-            float z = float.Lerp(fromZ, toZ, u);
-            var section = SedanProfile.At(z);
-            float half = section.RoofSide.X - Frame;
-            // Right to left, so the pane faces up and out at both ends of the car.
-            var p = section.DeckPoint(half * (1f - 2f * v));
-            return new Vector3(p.X, p.Y, z);
-        }, rows: 10, columns: 12);
         return builder.ToMesh(name);
     }
 

@@ -9,7 +9,7 @@ internal static class SteeringWheelMesh
     private const float RimRadius = 0.185f;
     private const float Grip = 0.016f;
 
-    public static Mesh Build()
+    public static Mesh Build(string name)
     {
         var builder = new MeshBuilder();
         const int around = 40, tube = 10;
@@ -27,6 +27,6 @@ internal static class SteeringWheelMesh
             builder.Box(Vector3.Transform(new Vector3(0.105f, 0f, 0.012f), turn), new Vector3(0.16f, 0.032f, 0.012f), turn, Color.White);
         }
         builder.Box(new Vector3(0f, 0f, 0.02f), new Vector3(0.1f, 0.075f, 0.045f), Quaternion.Identity, Color.White);
-        return builder.ToMesh("Sedan Steering Wheel");
+        return builder.ToMesh(name);
     }
 }
