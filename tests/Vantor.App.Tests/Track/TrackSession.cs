@@ -12,9 +12,14 @@ internal sealed class TrackSession : IDisposable
 {
     private readonly List<RaycastHit> _hits = new();
 
-    public TrackSession()
+    public TrackSession() : this(new GameHost(new HeadlessBackend(), rethrowCallbackExceptions: true))
     {
-        Host = new GameHost(new HeadlessBackend(), rethrowCallbackExceptions: true);
+    }
+
+    /// <param name="host">A host of its own, for example on the window backend; the session disposes it.</param>
+    public TrackSession(GameHost host)
+    {
+        Host = host;
         Preferences.UseMemory();
         GameContent.Register();
         SceneManager.LoadScene(TestTrackScene.Name);
@@ -22,6 +27,30 @@ internal sealed class TrackSession : IDisposable
     }
 
     public GameHost Host { get; }
+
+    /// <summary>
+    /// Takes away the car the track put on the start and puts a copy of <paramref name="template"/> at the spawn
+    /// point instead, undriven: it stands there until it is given a control.
+    /// </summary>
+    public CarController PutCar(Template<VehicleController> template, string spawn)
+    {
+        foreach (var car in SceneObject.FindAllOfType<CarController>()) EngineObject.Destroy(car.SceneObject);
+        // Gone from the physics world at the end of the frame, before the new car comes.
+        Host.RunFrame(Time.FixedDeltaTime);
+        var point = SpawnPoints.Find(spawn) ?? throw new ArgumentException($"No spawn point '{spawn}'.", nameof(spawn));
+        return Assert.IsType<CarController>(template.Instantiate(point.Transform.Position, point.Transform.Rotation), exactMatch: false);
+    }
+
+    /// <summary>Runs the game one physics step per frame for about <paramref name="seconds"/>, calling <paramref name="beforeStep"/> before each.</summary>
+    public void Run(float seconds, Action? beforeStep = null)
+    {
+        int steps = (int)MathF.Round(seconds / Time.FixedDeltaTime);
+        for (int i = 0; i < steps; i++)
+        {
+            beforeStep?.Invoke();
+            Host.RunFrame(Time.FixedDeltaTime);
+        }
+    }
 
     /// <summary>The nearest static collider along the ray; cars and other bodies are looked through.</summary>
     public RaycastHit? Static(Vector3 origin, Vector3 direction, float distance = 100f)

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Vantor.App.Tests.Track;
+using Vantor.App.Tests.Window;
+using Vantor.Content;
+using Vantor.Engine;
+using Vantor.Engine.Hosting;
+using Vantor.Engine.Rendering;
+using Xunit;
+using RlColor = Raylib_cs.Color;
+
+namespace Vantor.App.Tests.Models;
+
+/// <summary>
+/// The Pickup drawn through the real window, settled on its wheels on the test track. With VANTOR_SCREENSHOTS set
+/// to a directory, the views are also kept there.
+/// </summary>
+public sealed class PickupWindowTests : IDisposable
+{
+    private readonly string _work = Directory.CreateTempSubdirectory("vantor-pickup-").FullName;
+
+    public void Dispose() => Directory.Delete(_work, recursive: true);
+
+    // The blue paint, lit or in shade; the sky and the asphalt are greyer.
+    private static bool IsPaint(RlColor c) => c.B > 70 && c.B > 1.6f * c.R && c.B > 1.25f * c.G;
+
+    /// <summary>Views of the truck: where the camera stands relative to it, in the truck's frame.</summary>
+    private static readonly (string Name, Vector3 Eye)[] Views = [("pickup", new(-5.2f, 3.4f, -6.4f)), ("pickup-front", new(4.6f, 1.9f, 6.2f))];
+
+    private string[] Shoot(int width, int height) => SharedWindow.Run(width, height, backend =>
+    {
+        using var track = new TrackSession(new GameHost(backend, rethrowCallbackExceptions: true, ownsBackend: false));
+        var truck = track.PutCar(PickupTemplate.Template, TestTrackScene.SkidpadSpawn);
+        var camera = Camera.Main!;
+        EngineObject.Destroy(camera.SceneObject.GetComponent<ChaseCamera>());
+        track.Run(3f);
+
+        var shots = new List<string>();
+        foreach (var (name, eye) in Views)
+        {
+            camera.Transform.Position = truck.Transform.TransformPoint(eye);
+            camera.Transform.LookAt(truck.Transform.TransformPoint(new Vector3(0f, 0.9f, -0.2f)));
+            track.Run(Time.FixedDeltaTime * 2f);
+            string path = Path.Combine(_work, $"{name}-{width}x{height}.png");
+            Assert.True(backend.TakeScreenshot(path), $"no screenshot at {path}");
+            shots.Add(path);
+        }
+        return shots.ToArray();
+    });
+
+    [DisplayFact]
+    public void ThePickupIsDrawnInTheMiddleOfTheViewInItsPaint()
+    {
+        var shots = Shoot(1280, 720);
+        if (Environment.GetEnvironmentVariable("VANTOR_SCREENSHOTS") is { Length: > 0 } keep)
+            foreach (string shot in shots) File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
+        foreach (string shot in shots)
+        {
+            var pixels = ScreenshotPixels.Load(shot);
+            var paint = pixels.Find(IsPaint);
+            Assert.True(paint.Count > 20000, $"{Path.GetFileName(shot)}: only {paint.Count} pixels of paint");
+            Assert.InRange(paint.Centroid.X, pixels.Width * 0.3f, pixels.Width * 0.7f);
+            Assert.InRange(paint.Centroid.Y, pixels.Height * 0.25f, pixels.Height * 0.75f);
+        }
+    }
+}
