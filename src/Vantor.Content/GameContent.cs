@@ -36,7 +36,7 @@ public static class GameContent
     private static Settings CreateSettings() => new()
     {
         Name = B.SettingsResourceName,
-        GameSettings = new GameSettings { Name = "GameSettings", AvailableVehicles = { SedanTemplate.Template } },
+        GameSettings = new GameSettings { Name = "GameSettings", AvailableVehicles = { SedanTemplate.Template, PickupTemplate.Template } },
         ResourcesSettings = new ResourcesSettings { Name = "ResourcesSettings", DefaultGroundDetection = GroundSurfaces.DefaultGroundDetection },
         EditorHelperSettings = new EditorHelperSettings { Name = "EditorHelperSettings" },
         AdsSettings = new AdsSettings

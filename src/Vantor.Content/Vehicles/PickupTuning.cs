@@ -43,19 +43,19 @@ public static class PickupTuning
     public static WheelFrictionCurve ForwardFriction => new(0.12f, 1.05f, 0.5f, 0.95f);
 
     /// <summary>Peak grip at a slip angle of 7°; past 20° a sliding tyre keeps four fifths of it.</summary>
-    public static WheelFrictionCurve FrontSidewaysFriction => new(0.12f, 0.85f, 0.35f, 0.68f);
+    public static WheelFrictionCurve FrontSidewaysFriction => new(0.12f, 0.95f, 0.35f, 0.76f);
 
     /// <summary>
     /// A touch more peak than the front, so the driven rear holds its line under power and the truck understeers
     /// at the limit, but a sliding rear lets go further: the tail comes round when the hand brake provokes it.
     /// </summary>
-    public static WheelFrictionCurve RearSidewaysFriction => new(0.12f, 0.9f, 0.35f, 0.55f);
+    public static WheelFrictionCurve RearSidewaysFriction => new(0.12f, 1.0f, 0.35f, 0.6f);
 
     /// <summary>N·m per wheel at full pedal.</summary>
     public const float FrontBrakeTorque = 2700f;
 
     /// <summary>Also the hand brake, so enough to lock a rear wheel of the empty truck.</summary>
-    public const float RearBrakeTorque = 1500f;
+    public const float RearBrakeTorque = 2200f;
 
     public const float MaxSteerAngle = 30f;
 
@@ -64,7 +64,7 @@ public static class PickupTuning
 
     public static EngineConfig Engine() => new()
     {
-        MaxMotorTorque = 500f,
+        MaxMotorTorque = 450f,
         MotorTorqueFromRpmCurve = Curve.Smooth(
             (0.75f, 0.5f), (1f, 0.62f), (1.4f, 0.85f), (1.8f, 1f), (2.8f, 1f), (3.4f, 0.9f), (4f, 0.74f), (4.5f, 0.55f)),
         MaxRPM = 4500f,
@@ -77,8 +77,10 @@ public static class PickupTuning
 
     public static GearboxConfig Gearbox() => new()
     {
-        GearsRatio = [4.08f, 2.38f, 1.55f, 1.16f, 0.85f, 0.67f],
-        MainRatio = 3.42f,
+        // Close ratios: each up-shift at the governor's 4000 rpm lands near 3000, in the thick of the torque; top
+        // speed comes in sixth near peak power.
+        GearsRatio = [3.6f, 2.09f, 1.49f, 1.2f, 1.0f, 0.79f],
+        MainRatio = 3.58f,
         ReversGearRatio = 3.4f,
     };
 
