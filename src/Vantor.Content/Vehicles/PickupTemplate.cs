@@ -32,13 +32,7 @@ public static class PickupTemplate
         PickupModel.BuildBody(root.Transform);
         var car = root.AddComponent<CarController>();
         car.COM = com.Transform;
-        car.Wheels =
-        [
-            AddWheel(root, "Wheel Front Left", front: true, left: true),
-            AddWheel(root, "Wheel Front Right", front: true, left: false),
-            AddWheel(root, "Wheel Rear Left", front: false, left: true),
-            AddWheel(root, "Wheel Rear Right", front: false, left: false),
-        ];
+        car.Wheels = CarAssembly.AddWheels(root, Wheels);
         car.SteerWheel = PickupModel.BuildSteeringWheel(root.Transform);
         car.SteerWheelMaxAngle = PickupTuning.SteerWheelMaxAngle;
         car.Engine = PickupTuning.Engine();
@@ -49,37 +43,11 @@ public static class PickupTemplate
     }
 
     /// <summary>A box collider between two opposite corners in the truck's frame.</summary>
-    private static void AddBox(SceneObject root, string name, Vector3 from, Vector3 to)
-    {
-        var box = new SceneObject(name, root.Transform).AddComponent<BoxCollider>();
-        box.Center = (from + to) / 2f;
-        box.Size = to - from;
-    }
+    private static void AddBox(SceneObject root, string name, Vector3 from, Vector3 to) => CarAssembly.AddBox(root, name, (from + to) / 2f, to - from);
 
-    // The wheel hangs from its mount above the centre at rest, so it sits half-way through its travel.
-    private static Wheel AddWheel(SceneObject root, string name, bool front, bool left)
-    {
-        var mount = new SceneObject(name, root.Transform);
-        var spring = PickupTuning.Suspension;
-        mount.Transform.LocalPosition = PickupModel.WheelPosition(front, left)
-            + Vector3.UnitY * (PickupTuning.SuspensionDistance * (1f - spring.TargetPosition));
-        var collider = mount.AddComponent<WheelCollider>();
-        collider.Mass = PickupTuning.WheelMass;
-        collider.Radius = PickupModel.WheelRadius;
-        collider.Width = PickupModel.WheelWidth;
-        collider.WheelDampingRate = PickupTuning.WheelDampingRate;
-        collider.SuspensionDistance = PickupTuning.SuspensionDistance;
-        collider.SuspensionSpring = spring;
-        collider.ForceAppPointDistance = PickupTuning.ForceAppPointDistance;
-        collider.ForwardFriction = PickupTuning.ForwardFriction;
-        collider.SidewaysFriction = front ? PickupTuning.FrontSidewaysFriction : PickupTuning.RearSidewaysFriction;
-
-        var wheel = mount.AddComponent<Wheel>();
-        wheel.WheelView = PickupModel.BuildWheel(mount.Transform, left);
-        wheel.SteerPercent = front ? 1f : 0f;
-        wheel.DriveWheel = !front;
-        wheel.MaxBrakeTorque = front ? PickupTuning.FrontBrakeTorque : PickupTuning.RearBrakeTorque;
-        wheel.HandBrakeWheel = !front;
-        return wheel;
-    }
+    private static readonly WheelSetup Wheels = new(
+        PickupModel.WheelPosition, PickupModel.BuildWheel, PickupModel.WheelRadius, PickupModel.WheelWidth,
+        PickupTuning.WheelMass, PickupTuning.WheelDampingRate, PickupTuning.SuspensionDistance, PickupTuning.Suspension, PickupTuning.ForceAppPointDistance,
+        PickupTuning.ForwardFriction, PickupTuning.FrontSidewaysFriction, PickupTuning.RearSidewaysFriction,
+        PickupTuning.FrontBrakeTorque, PickupTuning.RearBrakeTorque, FrontDrive: false);
 }

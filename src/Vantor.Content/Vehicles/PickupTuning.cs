@@ -5,9 +5,9 @@ using Vantor.Engine.Physics;
 namespace Vantor.Content;
 
 /// <summary>
-/// How the Pickup drives: a 1900 kg rear-wheel-drive double-cab truck with a 3 l turbo-diesel of 500 N·m from
-/// 1800 to 2800 rpm and about 150 kW, and a six-speed automatic, tuned to a road test's figures (0–100 km/h in
-/// about 10 s, some 180 km/h, 42 m from 100 km/h to a stop, 0.8 g round a skidpad). It is slower to steer, softer
+/// How the Pickup drives: a 1900 kg rear-wheel-drive double-cab truck with a 3 l turbo-diesel of 450 N·m from
+/// 1800 to 2800 rpm and about 145 kW, and a six-speed automatic, tuned to a road test's figures (0–100 km/h in
+/// under 9 s, some 180 km/h, 41 m from 100 km/h to a stop, 0.8 g round a skidpad). It is slower to steer, softer
 /// and taller on its springs than the Sedan, and its light, empty-bed tail steps out on the hand brake.
 /// </summary>
 public static class PickupTuning
@@ -54,7 +54,7 @@ public static class PickupTuning
     /// <summary>N·m per wheel at full pedal.</summary>
     public const float FrontBrakeTorque = 2700f;
 
-    /// <summary>Also the hand brake, so enough to lock a rear wheel of the empty truck.</summary>
+    /// <summary>Also the hand brake, so enough to lock a rear wheel of the empty truck (some 4 kN on a 0.38 m tyre).</summary>
     public const float RearBrakeTorque = 2200f;
 
     public const float MaxSteerAngle = 30f;

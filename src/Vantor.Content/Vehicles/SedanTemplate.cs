@@ -22,8 +22,8 @@ public static class SedanTemplate
         body.AngularDrag = SedanTuning.AngularDrag;
         body.Interpolation = RigidbodyInterpolation.Interpolate;
         // The lower body between the axles' arches and the cabin above it.
-        AddBox(root, "Body Collider", new Vector3(0f, 0.62f, 0f), new Vector3(1.76f, 0.64f, SedanModel.Length));
-        AddBox(root, "Cabin Collider", new Vector3(0f, 1.18f, -0.3f), new Vector3(1.5f, 0.5f, 1.9f));
+        CarAssembly.AddBox(root, "Body Collider", new Vector3(0f, 0.62f, 0f), new Vector3(1.76f, 0.64f, SedanModel.Length));
+        CarAssembly.AddBox(root, "Cabin Collider", new Vector3(0f, 1.18f, -0.3f), new Vector3(1.5f, 0.5f, 1.9f));
         root.AddComponent<AirDrag>().DragArea = SedanTuning.DragArea;
         var com = new SceneObject("COM", root.Transform);
         com.Transform.LocalPosition = SedanTuning.CentreOfMass;
@@ -31,13 +31,7 @@ public static class SedanTemplate
         SedanModel.BuildBody(root.Transform);
         var car = root.AddComponent<CarController>();
         car.COM = com.Transform;
-        car.Wheels =
-        [
-            AddWheel(root, "Wheel Front Left", front: true, left: true),
-            AddWheel(root, "Wheel Front Right", front: true, left: false),
-            AddWheel(root, "Wheel Rear Left", front: false, left: true),
-            AddWheel(root, "Wheel Rear Right", front: false, left: false),
-        ];
+        car.Wheels = CarAssembly.AddWheels(root, Wheels);
         car.SteerWheel = SedanModel.BuildSteeringWheel(root.Transform);
         car.SteerWheelMaxAngle = SedanTuning.SteerWheelMaxAngle;
         car.Engine = SedanTuning.Engine();
@@ -47,37 +41,9 @@ public static class SedanTemplate
         return car;
     }
 
-    private static void AddBox(SceneObject root, string name, Vector3 centre, Vector3 size)
-    {
-        var box = new SceneObject(name, root.Transform).AddComponent<BoxCollider>();
-        box.Center = centre;
-        box.Size = size;
-    }
-
-    // The wheel hangs from its mount above the centre at rest, so it sits half-way through its travel.
-    private static Wheel AddWheel(SceneObject root, string name, bool front, bool left)
-    {
-        var mount = new SceneObject(name, root.Transform);
-        var spring = SedanTuning.Suspension;
-        mount.Transform.LocalPosition = SedanModel.WheelPosition(front, left)
-            + Vector3.UnitY * (SedanTuning.SuspensionDistance * (1f - spring.TargetPosition));
-        var collider = mount.AddComponent<WheelCollider>();
-        collider.Mass = SedanTuning.WheelMass;
-        collider.Radius = SedanModel.WheelRadius;
-        collider.Width = SedanModel.WheelWidth;
-        collider.WheelDampingRate = SedanTuning.WheelDampingRate;
-        collider.SuspensionDistance = SedanTuning.SuspensionDistance;
-        collider.SuspensionSpring = spring;
-        collider.ForceAppPointDistance = SedanTuning.ForceAppPointDistance;
-        collider.ForwardFriction = SedanTuning.ForwardFriction;
-        collider.SidewaysFriction = front ? SedanTuning.FrontSidewaysFriction : SedanTuning.RearSidewaysFriction;
-
-        var wheel = mount.AddComponent<Wheel>();
-        wheel.WheelView = SedanModel.BuildWheel(mount.Transform, left);
-        wheel.SteerPercent = front ? 1f : 0f;
-        wheel.DriveWheel = front;
-        wheel.MaxBrakeTorque = front ? SedanTuning.FrontBrakeTorque : SedanTuning.RearBrakeTorque;
-        wheel.HandBrakeWheel = !front;
-        return wheel;
-    }
+    private static readonly WheelSetup Wheels = new(
+        SedanModel.WheelPosition, SedanModel.BuildWheel, SedanModel.WheelRadius, SedanModel.WheelWidth,
+        SedanTuning.WheelMass, SedanTuning.WheelDampingRate, SedanTuning.SuspensionDistance, SedanTuning.Suspension, SedanTuning.ForceAppPointDistance,
+        SedanTuning.ForwardFriction, SedanTuning.FrontSidewaysFriction, SedanTuning.RearSidewaysFriction,
+        SedanTuning.FrontBrakeTorque, SedanTuning.RearBrakeTorque, FrontDrive: true);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantor.Engine;
-using Vantor.Engine.Mathematics;
 using Vantor.Engine.Rendering;
 
 namespace Vantor.Content;
@@ -43,12 +42,10 @@ public static class PickupModel
     private const float ArchRadius = 0.5f;
     private const float ArchCentreHeight = 0.38f;
 
-    private static readonly WheelSize Size = new(WheelRadius, WheelWidth, RimRadius);
     private static readonly Lazy<Mesh> BodyMesh = new(() => LoftedShell.Build("Pickup Body", PickupProfile.At, PickupProfile.Layout));
     private static readonly Lazy<Mesh> BedMesh = new(() => LoftedShell.Build("Pickup Bed", PickupBed.At, PickupBed.Layout));
     private static readonly Lazy<Mesh> SteeringMesh = new(() => SteeringWheelMesh.Build("Pickup Steering Wheel"));
-    private static readonly Lazy<Mesh>[] TyreMeshes = [new(() => WheelMesh.Tyre(Name, Size, left: false)), new(() => WheelMesh.Tyre(Name, Size, left: true))];
-    private static readonly Lazy<Mesh>[] RimMeshes = [new(() => WheelMesh.Rim(Name, Size, Spokes, left: false)), new(() => WheelMesh.Rim(Name, Size, Spokes, left: true))];
+    private static readonly WheelModel Wheels = new(Name, new WheelSize(WheelRadius, WheelWidth, RimRadius), Spokes, PickupMaterials.Tyre, PickupMaterials.Rim);
     private static readonly Lazy<(string Name, Mesh Mesh, Material Material)[]> Panes = new(BuildPanes);
 
     /// <summary>The centre of a wheel at rest, in the truck's frame.</summary>
@@ -62,9 +59,9 @@ public static class PickupModel
     /// </summary>
     public static Transform BuildBody(Transform parent)
     {
-        var body = AddMesh("Body", parent, BodyMesh.Value, PickupMaterials.Paint);
-        AddMesh("Bed", body, BedMesh.Value, PickupMaterials.Paint);
-        foreach (var (name, mesh, material) in Panes.Value) AddMesh(name, body, mesh, material);
+        var body = ModelParts.AddMesh("Body", parent, BodyMesh.Value, PickupMaterials.Paint);
+        ModelParts.AddMesh("Bed", body, BedMesh.Value, PickupMaterials.Paint);
+        foreach (var (name, mesh, material) in Panes.Value) ModelParts.AddMesh(name, body, mesh, material);
         return body;
     }
 
@@ -72,40 +69,20 @@ public static class PickupModel
     /// A wheel model ("Wheel View": a tyre and a rim as its children) at <paramref name="parent"/>'s origin. It spins
     /// about its x axis; the rim's face looks outward, to −x for a left wheel.
     /// </summary>
-    public static Transform BuildWheel(Transform parent, bool left)
-    {
-        var view = new SceneObject("Wheel View", parent).Transform;
-        int side = left ? 1 : 0;
-        AddMesh("Tyre", view, TyreMeshes[side].Value, PickupMaterials.Tyre);
-        AddMesh("Rim", view, RimMeshes[side].Value, PickupMaterials.Rim);
-        return view;
-    }
+    public static Transform BuildWheel(Transform parent, bool left) => Wheels.Build(parent, left);
 
     /// <summary>
     /// The steering wheel at <see cref="SteeringWheelPosition"/> under <paramref name="parent"/> (the truck's root),
     /// tilted by <see cref="SteeringWheelTilt"/> about its x axis; turning it is a rotation about its −z axis.
     /// </summary>
-    public static Transform BuildSteeringWheel(Transform parent)
-    {
-        var wheel = AddMesh("Steering Wheel", parent, SteeringMesh.Value, PickupMaterials.SteeringWheel);
-        wheel.LocalPosition = SteeringWheelPosition;
-        wheel.LocalRotation = Rotation.Euler(SteeringWheelTilt, 0f, 0f);
-        return wheel;
-    }
+    public static Transform BuildSteeringWheel(Transform parent) =>
+        ModelParts.SteeringWheel(parent, SteeringMesh.Value, PickupMaterials.SteeringWheel, SteeringWheelPosition, SteeringWheelTilt);
 
     /// <summary>The floor line <paramref name="floor"/> at <paramref name="z"/>, raised over the arch of the axle at <paramref name="axleZ"/>.</summary>
     internal static float UnderArch(float floor, float z, float axleZ)
     {
         float dz = z - axleZ;
         return MathF.Abs(dz) < ArchRadius ? MathF.Max(floor, ArchCentreHeight + MathF.Sqrt(ArchRadius * ArchRadius - dz * dz)) : floor;
-    }
-
-    private static Transform AddMesh(string name, Transform parent, Mesh mesh, Material material)
-    {
-        var part = new SceneObject(name, parent);
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return part.Transform;
     }
 
     private static (string, Mesh, Material)[] BuildPanes()

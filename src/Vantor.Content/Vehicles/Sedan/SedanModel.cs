@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vantor.Engine;
-using Vantor.Engine.Mathematics;
 using Vantor.Engine.Rendering;
 
 namespace Vantor.Content;
@@ -37,11 +36,9 @@ public static class SedanModel
     private const float RimRadius = 0.2f;
     private const int Spokes = 5;
 
-    private static readonly WheelSize Size = new(WheelRadius, WheelWidth, RimRadius);
     private static readonly Lazy<Mesh> BodyMesh = new(() => LoftedShell.Build("Sedan Body", SedanProfile.At, new ShellLayout(SedanProfile.Rear, SedanProfile.Front)));
     private static readonly Lazy<Mesh> SteeringMesh = new(() => SteeringWheelMesh.Build("Sedan Steering Wheel"));
-    private static readonly Lazy<Mesh>[] TyreMeshes = [new(() => WheelMesh.Tyre(Name, Size, left: false)), new(() => WheelMesh.Tyre(Name, Size, left: true))];
-    private static readonly Lazy<Mesh>[] RimMeshes = [new(() => WheelMesh.Rim(Name, Size, Spokes, left: false)), new(() => WheelMesh.Rim(Name, Size, Spokes, left: true))];
+    private static readonly WheelModel Wheels = new(Name, new WheelSize(WheelRadius, WheelWidth, RimRadius), Spokes, SedanMaterials.Tyre, SedanMaterials.Rim);
     private static readonly Lazy<(string Name, Mesh Mesh, Material Material)[]> Panes = new(BuildPanes);
 
     /// <summary>The centre of a wheel at rest, in the car's frame.</summary>
@@ -54,8 +51,8 @@ public static class SedanModel
     /// </summary>
     public static Transform BuildBody(Transform parent)
     {
-        var body = AddMesh("Body", parent, BodyMesh.Value, SedanMaterials.Paint);
-        foreach (var (name, mesh, material) in Panes.Value) AddMesh(name, body, mesh, material);
+        var body = ModelParts.AddMesh("Body", parent, BodyMesh.Value, SedanMaterials.Paint);
+        foreach (var (name, mesh, material) in Panes.Value) ModelParts.AddMesh(name, body, mesh, material);
         return body;
     }
 
@@ -63,34 +60,14 @@ public static class SedanModel
     /// A wheel model ("Wheel View": a tyre and a rim as its children) at <paramref name="parent"/>'s origin. It spins
     /// about its x axis; the rim's face looks outward, to −x for a left wheel.
     /// </summary>
-    public static Transform BuildWheel(Transform parent, bool left)
-    {
-        var view = new SceneObject("Wheel View", parent).Transform;
-        int side = left ? 1 : 0;
-        AddMesh("Tyre", view, TyreMeshes[side].Value, SedanMaterials.Tyre);
-        AddMesh("Rim", view, RimMeshes[side].Value, SedanMaterials.Rim);
-        return view;
-    }
+    public static Transform BuildWheel(Transform parent, bool left) => Wheels.Build(parent, left);
 
     /// <summary>
     /// The steering wheel at <see cref="SteeringWheelPosition"/> under <paramref name="parent"/> (the car's root),
     /// tilted by <see cref="SteeringWheelTilt"/> about its x axis; turning it is a rotation about its −z axis.
     /// </summary>
-    public static Transform BuildSteeringWheel(Transform parent)
-    {
-        var wheel = AddMesh("Steering Wheel", parent, SteeringMesh.Value, SedanMaterials.SteeringWheel);
-        wheel.LocalPosition = SteeringWheelPosition;
-        wheel.LocalRotation = Rotation.Euler(SteeringWheelTilt, 0f, 0f);
-        return wheel;
-    }
-
-    private static Transform AddMesh(string name, Transform parent, Mesh mesh, Material material)
-    {
-        var part = new SceneObject(name, parent);
-        part.AddComponent<MeshFilter>().SharedMesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return part.Transform;
-    }
+    public static Transform BuildSteeringWheel(Transform parent) =>
+        ModelParts.SteeringWheel(parent, SteeringMesh.Value, SedanMaterials.SteeringWheel, SteeringWheelPosition, SteeringWheelTilt);
 
     private static (string, Mesh, Material)[] BuildPanes()
     {
