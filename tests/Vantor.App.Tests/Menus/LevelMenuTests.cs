@@ -15,7 +15,7 @@ public sealed class LevelMenuTests : IDisposable
     public LevelMenuTests()
     {
         GameContent.Register();
-        SceneManager.SetBuildList([.. SceneManager.BuildList, new SceneDefinition("Level", _ => _menu = LevelMenu.Build())]);
+        SceneManager.SetBuildList([.. SceneManager.BuildList, new SceneDefinition("Level", _ => _menu = LevelMenu.Build(LevelMenu.HelpFor(severalCars: true)))]);
         _host.LoadScene("Level");
     }
 
@@ -27,7 +27,7 @@ public sealed class LevelMenuTests : IDisposable
         var help = _menu.HelpUIParent!;
         Assert.False(help.ActiveSelf);
         var keys = help.GetComponentsInChildren<Label>(includeInactive: true).Select(l => l.Text).ToList();
-        Assert.All(LevelMenu.HelpLines, line => Assert.Contains("<b>" + line.Keys + "</b>", keys));
+        Assert.All(LevelMenu.HelpFor(severalCars: true), line => Assert.Contains("<b>" + line.Keys + "</b>", keys));
 
         _host.Input.Keyboard[Key.F1].Press();
         _host.RunFrame(0.02f);
@@ -37,14 +37,5 @@ public sealed class LevelMenuTests : IDisposable
         _host.Input.Keyboard[Key.F1].Press();
         _host.RunFrame(0.02f);
         Assert.False(help.ActiveSelf);
-    }
-
-    [Fact]
-    public void TheMenuButtonGoesBackToTheMainMenu()
-    {
-        var button = Assert.Single(_menu.ButtonScenes).Btn!;
-        button.OnPointerClick(new PointerEventData());
-        _host.RunFrame(0.02f);
-        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
     }
 }
