@@ -25,7 +25,7 @@ public static class Dashboard
     public static readonly Color MediumRpm = new(1f, 0.72f, 0.2f);
     public static readonly Color HighRpm = new(1f, 0.27f, 0.22f);
 
-    private static readonly Color Plate = new(0.03f, 0.05f, 0.09f, 0.78f);
+    private static readonly Color Plate = new(0.03f, 0.05f, 0.09f, 0.88f);
     private static readonly Color Track = new(1f, 1f, 1f, 0.13f);
     private static readonly Color Tick = new(0.85f, 0.88f, 0.93f);
 

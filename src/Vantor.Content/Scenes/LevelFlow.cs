@@ -26,11 +26,11 @@ public static class LevelFlow
     {
         var canvas = UiKit.Canvas("PauseCanvas", 60, shown: false);
         UiKit.Dimmer(canvas);
-        var panel = UiKit.Panel(canvas, new Vector2(760f, 620f));
+        var panel = UiKit.Panel(canvas, new Vector2(760f, 600f));
         UiKit.Text(panel, "Heading", "Paused", UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(600f, 90f), style: FontStyle.Bold);
-        UiKit.Button(panel, "Continue", "Continue", new Vector2(0.5f, 1f), UiKit.Row(-210f, 0), primary: true).Click += game.continueGame;
-        UiKit.Button(panel, "Restart", "Restart", new Vector2(0.5f, 1f), UiKit.Row(-210f, 1)).Click += game.restartLevel;
-        UiKit.Button(panel, "Exit", "Exit to menu", new Vector2(0.5f, 1f), UiKit.Row(-210f, 2)).Click += game.exitLevel;
+        UiKit.Button(panel, "Continue", "Continue", new Vector2(0.5f, 1f), UiKit.Row(-225f, 0), primary: true).Click += game.continueGame;
+        UiKit.Button(panel, "Restart", "Restart", new Vector2(0.5f, 1f), UiKit.Row(-225f, 1)).Click += game.restartLevel;
+        UiKit.Button(panel, "Exit", "Exit to menu", new Vector2(0.5f, 1f), UiKit.Row(-225f, 2)).Click += game.exitLevel;
         return canvas;
     }
 }

@@ -53,7 +53,9 @@ public static class LevelMenu
         fps.SceneObject.AddComponent<FPSCounter>();
 
         float height = 260f + helpLines.Count * 42f;
-        var help = UiKit.Element("Help", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, height));
+        // On a canvas of its own above the pause canvas, so F1 also reads while the game is paused.
+        var helpCanvas = UiKit.Canvas("HelpCanvas", 70);
+        var help = UiKit.Element("Help", helpCanvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, height));
         help.AddComponent<Image>().Color = UiStyle.Panel;
         UiKit.Text(help, "Heading", "Keys", UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 80f), style: FontStyle.Bold);
         for (int i = 0; i < helpLines.Count; i++)

@@ -89,6 +89,7 @@ public partial class GameController
         if (!TimeScaleText.Exists()) return;
         bool shown = !Scalar.Approximately(Time.TimeScale, 1f);
         TimeScaleText.SetActive(shown);
-        if (shown) TimeScaleText.Text = "Time scale: " + Time.TimeScale.ToString(CultureInfo.InvariantCulture);
+        // Six digits, as the steps of a tenth add up with a float's rounding: 0.9 reads as 0.9, not 0.90000004.
+        if (shown) TimeScaleText.Text = "Time scale: " + Time.TimeScale.ToString("G6", CultureInfo.InvariantCulture);
     }
 }

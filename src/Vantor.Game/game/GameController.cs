@@ -116,6 +116,8 @@ public partial class GameController : Singleton<GameController>
             AllVehicles[i] = copy;
             int car = AllCars.IndexOf(PlayerCar);
             if (car >= 0) AllCars[car] = copy;
+            // Put out of play at once: its listener and body would otherwise last to the end of the frame.
+            PlayerCar.SceneObject.SetActive(false);
             Destroy(PlayerCar.SceneObject);
         }
         else
