@@ -96,16 +96,19 @@ public class CarStateUI : InitializePlayer
 
     public void UpdateColors()
     {
-        float rpm = Car!.EngineRPM, cutOff = Car.Engine.CutOffRPM;
-        var band = rpm > cutOff - HighBandBelowCutOff ? RpmState.High
-            : rpm > cutOff - MediumBandBelowCutOff ? RpmState.Medium
-            : RpmState.Low;
+        var band = RpmStateOf(Car!.EngineRPM, Car.Engine.CutOffRPM);
         if (band == CurrentRpmState) return;
         CurrentRpmState = band;
         var target = band switch { RpmState.High => HighRpmColor, RpmState.Medium => MediumRpmColor, _ => LowRpmColor };
         StopRoutine(SetColorRoutine);
         SetColorRoutine = StartRoutine(DoSetColor(target));
     }
+
+    /// <summary>The band of an engine speed, counted down from the rev limiter: high in its last 300 rpm, medium in the 1,200 before.</summary>
+    public static RpmState RpmStateOf(float rpm, float cutOffRpm) =>
+        rpm > cutOffRpm - HighBandBelowCutOff ? RpmState.High
+        : rpm > cutOffRpm - MediumBandBelowCutOff ? RpmState.Medium
+        : RpmState.Low;
 
     /// <summary>Fades the gear text, the gear circle and the needle together from the gear text's colour.</summary>
     public IEnumerator DoSetColor(Color targetColor)

@@ -78,6 +78,8 @@ internal sealed class FlowFixture : IDisposable
         canvas.AddComponent<Canvas>();
         var dashboard = canvas.AddComponent<CarStateUI>();
         dashboard.CurrentSpeedText = new SceneObject("Speed", canvas.Transform).AddComponent<Label>();
+        // A dashboard is looked at, not touched: fingers on it still turn the view.
+        dashboard.CurrentSpeedText.RaycastTarget = false;
         var eye = new SceneObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };
         eye.AddComponent<Camera>();
         var camera = eye.AddComponent<ChaseCamera>();
