@@ -48,7 +48,9 @@ public static class LevelMenu
 
         UiKit.Button(canvas, "MainMenu", "Menu", new Vector2(0f, 1f), new Vector2(130f, -80f), size: new Vector2(220f, 80f))
             .Click += () => GameController.Instance?.pauseGame();
-        UiKit.PlatedText(canvas, "HelpHint", "F1  Help", 28f, new Vector2(0f, 1f), new Vector2(270f, -50f), new Vector2(160f, 60f));
+        // Phones have no F1 to press.
+        if (!Application.IsMobilePlatform)
+            UiKit.PlatedText(canvas, "HelpHint", "F1  Help", 28f, new Vector2(0f, 1f), new Vector2(270f, -50f), new Vector2(160f, 60f));
         var fps = UiKit.PlatedText(canvas, "FPSCounter", "", 30f, new Vector2(1f, 1f), new Vector2(-30f, -50f), new Vector2(110f, 60f));
         fps.SceneObject.AddComponent<FPSCounter>();
 
