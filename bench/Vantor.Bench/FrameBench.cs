@@ -1,16 +1,20 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.Hosting;
 using Vantor.Engine.Raylib;
 
 namespace Vantor.Bench;
 
-/// <summary>What a whole frame of a scene costs once warmed up, headless or in a real window: the goal is no allocation.</summary>
+/// <summary>
+/// What a whole frame of a scene costs once warmed up, headless or in a real window (uncapped): the median and
+/// spread of several runs, and the bytes a frame allocates (the goal is none).
+/// </summary>
 internal static class FrameBench
 {
-    private const int WarmUpFrames = 300;
+    private const double WarmUpSeconds = 2.5;
+    private const int MinWarmUpFrames = 300;
+    private const int Runs = 5;
 
     public static int Run(string scene, bool window)
     {
@@ -19,25 +23,34 @@ internal static class FrameBench
             Console.Error.WriteLine("The window benchmark needs a display (on Linux: run it under Xvfb).");
             return 2;
         }
-        int measuredFrames = window ? 600 : 3000;
+        int framesPerRun = window ? 300 : 3000;
         IPlatformBackend backend = window ? new RaylibBackend() : new HeadlessBackend();
         using var host = BenchHost.Start(backend, withContent: true);
         if (SceneManager.LoadSceneAsync(scene) is null) return 2;
+        // The frame's own cost, not the cap's wait.
+        Application.TargetFrameRate = 0;
 
-        for (int i = 0; i < WarmUpFrames; i++) host.RunFrame(1f / 60);
+        var warm = Stopwatch.StartNew();
+        for (int i = 0; i < MinWarmUpFrames || warm.Elapsed.TotalSeconds < WarmUpSeconds; i++) host.RunFrame(1f / 60);
 
+        var microseconds = new double[Runs];
+        long bytes = 0;
+        int collections = GC.CollectionCount(0);
         var clock = new Stopwatch();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        clock.Start();
-        for (int i = 0; i < measuredFrames; i++) host.RunFrame(1f / 60);
-        clock.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        for (int run = 0; run < Runs; run++)
+        {
+            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            for (int i = 0; i < framesPerRun; i++) host.RunFrame(1f / 60);
+            microseconds[run] = clock.Elapsed.TotalMicroseconds / framesPerRun;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        }
+        Array.Sort(microseconds);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene {SceneManager.ActiveScene.Name} ({(window ? "window" : "headless")}): {measuredFrames} frames, " +
-            $"{(double)bytes / measuredFrames:0.##} bytes allocated per frame, {clock.Elapsed.TotalMicroseconds / measuredFrames:0.#} µs per frame, " +
-            $"{GC.CollectionCount(0) - gcBefore} gen-0 collections"));
+            $"scene {SceneManager.ActiveScene.Name} ({(window ? "window" : "headless")}): {Runs} runs of {framesPerRun} frames, " +
+            $"median {microseconds[Runs / 2]:0.#} µs per frame ({microseconds[0]:0.#}–{microseconds[^1]:0.#}), " +
+            $"{(double)bytes / (Runs * framesPerRun):0.##} bytes allocated per frame, {GC.CollectionCount(0) - collections} gen-0 collections"));
         return bytes == 0 ? 0 : 1;
     }
 }

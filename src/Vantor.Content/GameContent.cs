@@ -37,7 +37,13 @@ public static class GameContent
     {
         Name = B.SettingsResourceName,
         GameSettings = new GameSettings { Name = "GameSettings", AvailableVehicles = { SedanTemplate.Template, PickupTemplate.Template } },
-        ResourcesSettings = new ResourcesSettings { Name = "ResourcesSettings", DefaultGroundDetection = GroundSurfaces.DefaultGroundDetection },
+        ResourcesSettings = new ResourcesSettings
+        {
+            Name = "ResourcesSettings",
+            PlayerControllerTemplate = PlayerRig.Desktop,
+            PlayerControllerTemplate_ForMobile = PlayerRig.Mobile,
+            DefaultGroundDetection = GroundSurfaces.DefaultGroundDetection,
+        },
         EditorHelperSettings = new EditorHelperSettings { Name = "EditorHelperSettings" },
         AdsSettings = new AdsSettings
         {

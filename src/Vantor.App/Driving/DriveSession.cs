@@ -103,7 +103,6 @@ internal sealed class DriveSession : IDisposable
             driver = car.SceneObject.AddComponent<ScriptedDriver>();
             driver.Script = _script;
             driver.Ended += Application.Quit;
-            car.CarControl = driver;
         }
         if (_csv is null && _plot is null) return;
         _title = $"{car.Name} on {scene.Name}" + (_options.Drive is { } script ? $", {Path.GetFileName(script)}" : "");

@@ -35,7 +35,12 @@ public sealed class ScriptedDriver : Behaviour, ICarControl
     // Sampled at the middle of the step, so a change on a step boundary never lands on a rounding error.
     private DriveControls Current => Script.ControlsAt(ScriptTime + Time.FixedDeltaTime / 2f);
 
-    protected override void Start() => _startTime = Time.FixedElapsed;
+    protected override void Start()
+    {
+        _startTime = Time.FixedElapsed;
+        // The level's driver input takes the car when the level starts, before this starts: the script takes it back.
+        if (GetComponent<VehicleController>() is { } car) car.CarControl = this;
+    }
 
     protected override void FixedUpdate()
     {

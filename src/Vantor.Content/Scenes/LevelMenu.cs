@@ -5,56 +5,68 @@ using Vantor.Engine.UI;
 namespace Vantor.Content;
 
 /// <summary>
-/// What every level adds for the player: a button back to the main menu, a frame counter, and the keyboard help
-/// that F1 shows and hides (hidden from the start on mobile platforms).
+/// What every level adds for the player: a menu button that pauses, a frame counter, and the key help that F1 shows
+/// and hides (hidden from the start on mobile platforms). Each level lists only the keys that work in it.
 /// </summary>
 public static class LevelMenu
 {
-    /// <summary>Every key the game answers, with what it does.</summary>
-    public static readonly (string Keys, string Action)[] HelpLines =
+    /// <summary>The keys of driving, answered wherever the player has a car.</summary>
+    public static readonly (string Keys, string Action)[] DrivingKeys =
     [
         ("W / Up arrow", "Throttle"),
         ("S / Down arrow", "Brake, reverse"),
         ("A D / Left Right arrows", "Steer"),
         ("Space", "Hand brake"),
         ("Shift / Ctrl", "Gear up / down"),
-        ("L", "Lights"),
-        ("Q / E", "Left / right turn signal"),
-        ("X", "Hazard lights"),
-        ("R", "Reset the car"),
-        ("C", "Change the camera"),
-        ("Mouse drag", "Look around"),
-        ("T", "Couple the trailer"),
+        ("R", "Put the car back on its wheels"),
+        ("Esc", "Pause"),
+    ];
+
+    public static readonly (string Keys, string Action) NextCarKey = ("N", "Next car");
+
+    public static readonly (string Keys, string Action)[] DeveloperKeys =
+    [
         ("F1", "Show or hide this help"),
         ("F2", "Respawn"),
         ("F3", "Reload the level"),
-        ("N", "Next car"),
         ("Numpad + / −", "Faster / slower time"),
     ];
 
-    public static Menu Build()
+    public const string GamepadKeys =
+        "<b>Gamepad</b>   RT throttle · LT brake, reverse · left stick steer · B hand brake · RB / LB gears · X reset · Start pause";
+
+    /// <summary>The help of a level with one car or, with <paramref name="severalCars"/>, with cars to switch between.</summary>
+    public static (string Keys, string Action)[] HelpFor(bool severalCars) =>
+        [.. DrivingKeys, .. severalCars ? [NextCarKey] : Array.Empty<(string, string)>(), .. DeveloperKeys];
+
+    public static Menu Build(IReadOnlyList<(string Keys, string Action)> helpLines)
     {
         // The menu wires its buttons when it wakes, so everything is set before it does.
         using var construction = Construction.Begin();
         var canvas = UiKit.Canvas("LevelMenu", 50);
         var menu = canvas.AddComponent<Menu>();
 
-        var back = UiKit.Button(canvas, "MainMenu", "Menu", new Vector2(0f, 1f), new Vector2(130f, -70f), size: new Vector2(220f, 80f));
-        menu.ButtonScenes.Add(new Menu.ButtonScene { Btn = back, Scene = new SceneField(MenuScene.Name) });
-        UiKit.Text(canvas, "HelpHint", "F1  Help", 26f, new Vector2(0f, 1f), new Vector2(270f, -70f), new Vector2(300f, 50f), TextAnchor.MiddleLeft, UiStyle.SoftInk);
-
-        var fps = UiKit.Text(canvas, "FPSCounter", "", 30f, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(200f, 50f), TextAnchor.UpperRight, UiStyle.SoftInk);
+        UiKit.Button(canvas, "MainMenu", "Menu", new Vector2(0f, 1f), new Vector2(130f, -80f), size: new Vector2(220f, 80f))
+            .Click += () => GameController.Instance?.pauseGame();
+        // Phones have no F1 to press.
+        if (!Application.IsMobilePlatform)
+            UiKit.PlatedText(canvas, "HelpHint", "F1  Help", 28f, new Vector2(0f, 1f), new Vector2(270f, -50f), new Vector2(160f, 60f));
+        var fps = UiKit.PlatedText(canvas, "FPSCounter", "", 30f, new Vector2(1f, 1f), new Vector2(-30f, -50f), new Vector2(110f, 60f));
         fps.SceneObject.AddComponent<FPSCounter>();
 
-        var help = UiKit.Element("Help", canvas, new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 880f));
+        float height = 260f + helpLines.Count * 42f;
+        // On a canvas of its own above the pause canvas, so F1 also reads while the game is paused.
+        var helpCanvas = UiKit.Canvas("HelpCanvas", 70);
+        var help = UiKit.Element("Help", helpCanvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, height));
         help.AddComponent<Image>().Color = UiStyle.Panel;
         UiKit.Text(help, "Heading", "Keys", UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 80f), style: FontStyle.Bold);
-        for (int i = 0; i < HelpLines.Length; i++)
+        for (int i = 0; i < helpLines.Count; i++)
         {
             float y = -130f - i * 42f;
-            UiKit.Text(help, "Keys " + i, "<b>" + HelpLines[i].Keys + "</b>", 28f, new Vector2(0f, 1f), new Vector2(60f, y), new Vector2(400f, 40f), TextAnchor.MiddleLeft);
-            UiKit.Text(help, "Action " + i, HelpLines[i].Action, 28f, new Vector2(0f, 1f), new Vector2(470f, y), new Vector2(400f, 40f), TextAnchor.MiddleLeft, UiStyle.SoftInk);
+            UiKit.Text(help, "Keys " + i, "<b>" + helpLines[i].Keys + "</b>", 28f, new Vector2(0f, 1f), new Vector2(80f, y), new Vector2(420f, 40f), TextAnchor.MiddleLeft);
+            UiKit.Text(help, "Action " + i, helpLines[i].Action, 28f, new Vector2(0f, 1f), new Vector2(520f, y), new Vector2(440f, 40f), TextAnchor.MiddleLeft, UiStyle.SoftInk);
         }
+        UiKit.Text(help, "Gamepad", GamepadKeys, 26f, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(880f, 80f), TextAnchor.MiddleCenter, UiStyle.SoftInk);
         help.SetActive(false);
         menu.HelpUIParent = help;
         return menu;

@@ -20,11 +20,11 @@ public static class PhysicsLabScene
 
     private static void Build(Scene scene)
     {
-        LevelMenu.Build();
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 9f, -16f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, 2f));
+        LevelFlow.Build(LevelMenu.HelpFor(severalCars: false));
+        LevelCamera.Add(new Vector3(0f, 9f, -16f), new Vector3(0f, 1f, 2f));
+        new SceneObject("Ground Detection").AddComponent<GroundDetection>().DefaultGroundConfig = GroundSurfaces.Asphalt;
+        // The car spawns at the near edge, facing the exhibits.
+        SpawnPoints.Add("Start", new Vector3(0f, 0.1f, -20f), Quaternion.Identity);
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Intensity = 0.9f;

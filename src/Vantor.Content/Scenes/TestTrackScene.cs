@@ -52,22 +52,16 @@ public static class TestTrackScene
 
     private static void Build(Scene scene)
     {
-        // Wheels act only where a game flow controller is registered, and it must wake before any car.
-        new SceneObject("Game Controller").AddComponent<GameController>();
+        LevelFlow.Build(LevelMenu.HelpFor(severalCars: false));
         new SceneObject("Ground Detection").AddComponent<GroundDetection>().DefaultGroundConfig = TrackSurfaces.Asphalt;
-        LevelMenu.Build();
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Intensity = 0.95f;
         sun.Transform.Rotation = Rotation.Euler(55f, -35f, 0f);
 
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        var lens = camera.AddComponent<Camera>();
-        lens.FarClipPlane = 2500f;
-        camera.Transform.Position = new Vector3(6f, 5f, -14f);
-        camera.Transform.LookAt(new Vector3(0f, 1f, 12f));
+        LevelCamera.Add(new Vector3(6f, 5f, -14f), new Vector3(0f, 1f, 12f));
 
-        // Spawn points first: a level's car goes to the first one.
+        // Spawn points first: a car respawned without one of its own goes to the first one.
         var start = SpawnPoints.Add(StartSpawn, new Vector3(0f, RoadTop + SpawnLift, 0f), Quaternion.Identity);
         SpawnPoints.Add(SkidpadSpawn, SkidpadCentre + Vector3.UnitY * SpawnLift, Quaternion.Identity);
         SpawnPoints.Add(SlopeSpawn, SlopeFoot + Uphill * 25f + Vector3.UnitY * SpawnLift, UphillRotation);
@@ -86,7 +80,8 @@ public static class TestTrackScene
         BuildDistanceBoards();
         BuildOuterBarriers();
 
-        PlayerCarStandIn.Spawn(start.Transform, lens);
+        // The player's first car; the road-test figures are measured on it.
+        SedanTemplate.Template.Instantiate(start.Transform.Position, start.Transform.Rotation);
     }
 
     private static void BuildIncline()

@@ -65,9 +65,25 @@ public static class UiKit
     }
 
     public static Label Text(SceneObject parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box,
-        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, FontStyle style = FontStyle.Normal)
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, FontStyle style = FontStyle.Normal) =>
+        Styled(Element(name, parent, anchor, position, box).AddComponent<Label>(), text, size, alignment, color, style);
+
+    /// <summary>
+    /// Text on a dark see-through plate of its box, readable over a bright sky and dark asphalt alike. Plate and text
+    /// share one object, so hiding the text hides its plate.
+    /// </summary>
+    public static Label PlatedText(SceneObject parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        var label = Element(name, parent, anchor, position, box).AddComponent<Label>();
+        var obj = Element(name, parent, anchor, position, box);
+        var plate = obj.AddComponent<Image>();
+        plate.Color = UiStyle.Plate;
+        plate.RaycastTarget = false;
+        return Styled(obj.AddComponent<Label>(), text, size, alignment, UiStyle.Ink, FontStyle.Normal);
+    }
+
+    private static Label Styled(Label label, string text, float size, TextAnchor alignment, Color? color, FontStyle style)
+    {
         label.Font = GameFonts.Roboto;
         label.Text = text;
         label.FontSize = size;

@@ -15,6 +15,9 @@ public static class UiStyle
     public static readonly Color Secondary = new(0.2f, 0.28f, 0.42f);
     public static readonly Color Link = new(1f, 0.62f, 0.3f);
 
+    /// <summary>Behind text drawn over the 3D view.</summary>
+    public static readonly Color Plate = new(0.03f, 0.05f, 0.09f, 0.75f);
+
     public const float TitleSize = 128f;
     public const float HeadingSize = 64f;
     public const float BodySize = 34f;

@@ -16,6 +16,7 @@ public sealed class RaylibInputPoller
     private const int MouseTouchId = 1;
 
     private readonly KeyboardKey[] _keyMap = RaylibKeyMap.Create();
+    private readonly Key?[] _keyFromRaylib = RaylibKeyMap.CreateReverse();
     private readonly Keyboard _keyboard = new();
     private readonly Mouse _mouse = new();
     private readonly Gamepad _gamepad = new();
@@ -59,6 +60,10 @@ public sealed class RaylibInputPoller
 
     private void PollKeyboard()
     {
+        // A tap pressed and released between two frames is only in raylib's queue of presses; written as a press
+        // before the key's state, it still counts for a frame.
+        for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
+            if ((uint)pressed < (uint)_keyFromRaylib.Length && _keyFromRaylib[pressed] is { } key) _keyboard[key].Press();
         for (int i = 0; i < _keyMap.Length; i++) _keyboard[(Key)i].Write(IsKeyDown(_keyMap[i]) ? 1 : 0);
     }
 

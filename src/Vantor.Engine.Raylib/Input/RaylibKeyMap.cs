@@ -15,6 +15,17 @@ internal static class RaylibKeyMap
         return map;
     }
 
+    /// <summary>Our key for each raylib key code, none where we have no such key.</summary>
+    public static Key?[] CreateReverse()
+    {
+        var forward = Create();
+        int highest = 0;
+        foreach (var code in forward) highest = Math.Max(highest, (int)code);
+        var reverse = new Key?[highest + 1];
+        for (int i = 0; i < forward.Length; i++) reverse[(int)forward[i]] = (Key)i;
+        return reverse;
+    }
+
     private static KeyboardKey ToRaylib(Key key) => key switch
     {
         >= Key.A and <= Key.Z => KeyboardKey.A + (key - Key.A),

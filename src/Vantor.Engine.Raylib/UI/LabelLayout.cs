@@ -50,8 +50,11 @@ internal sealed class LabelLayout
         int lineStart = 0;
         int lastSpace = -1;
         float x = 0f;
-        foreach (var run in label.Runs)
+        // An index loop: enumerating the runs through their interface would allocate at every change of text.
+        var runs = label.Runs;
+        for (int r = 0; r < runs.Count; r++)
         {
+            var run = runs[r];
             float size = run.Size ?? label.FontSize;
             var font = fonts.Get(family, run.Style | label.Style, size * pixelsPerUnit);
             float unitsPerPixel = size / font.PixelSize;

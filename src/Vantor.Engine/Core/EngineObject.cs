@@ -60,4 +60,7 @@ public static class Presence
 {
     /// <summary>The one presence rule: a destroyed object counts as none.</summary>
     public static bool Exists([NotNullWhen(true)] this EngineObject? obj) => obj is not null && obj.IsAlive;
+
+    /// <summary>A transform counts as none once its scene object is destroyed.</summary>
+    public static bool Exists([NotNullWhen(true)] this Transform? transform) => transform is not null && transform.SceneObject.IsAlive;
 }

@@ -23,21 +23,39 @@ public static class RichText
         ["teal"] = Hex(0x008080), ["white"] = Hex(0xffffff), ["yellow"] = Hex(0xffff00),
     };
 
+    // Scratch space kept between parses, so that a label changing every frame allocates nothing.
+    [ThreadStatic] private static Scratch? t_scratch;
+
+    private sealed class Scratch
+    {
+        public readonly List<Tag> Tags = new();
+        public readonly List<bool> Keep = new();
+        public readonly List<int> Open = new();
+        public readonly List<Color> Colors = new();
+        public readonly List<float> Sizes = new();
+    }
+
     /// <summary>Fills <paramref name="runs"/> with the text's runs in order; runs cover the text but its tags.</summary>
     public static void Parse(string text, List<TextRun> runs)
     {
         runs.Clear();
-        var tags = new List<Tag>();
+        var scratch = t_scratch ??= new Scratch();
+        var tags = scratch.Tags;
+        tags.Clear();
         FindTags(text, tags);
-        var paired = Pair(tags);
+        Pair(tags, scratch.Keep, scratch.Open);
 
         var bold = 0;
         var italic = 0;
-        var colors = new Stack<Color>();
-        var sizes = new Stack<float>();
+        var colors = scratch.Colors;
+        var sizes = scratch.Sizes;
+        colors.Clear();
+        sizes.Clear();
         int position = 0;
-        foreach (var tag in paired)
+        for (int t = 0; t < tags.Count; t++)
         {
+            if (!scratch.Keep[t]) continue;
+            var tag = tags[t];
             Add(runs, position, tag.Start, bold, italic, colors, sizes);
             position = tag.End;
             int step = tag.Closing ? -1 : 1;
@@ -45,40 +63,38 @@ public static class RichText
             {
                 case TagKind.Bold: bold += step; break;
                 case TagKind.Italic: italic += step; break;
-                case TagKind.Color when tag.Closing: colors.Pop(); break;
-                case TagKind.Color: colors.Push(tag.Color); break;
-                case TagKind.Size when tag.Closing: sizes.Pop(); break;
-                case TagKind.Size: sizes.Push(tag.Size); break;
+                case TagKind.Color when tag.Closing: colors.RemoveAt(colors.Count - 1); break;
+                case TagKind.Color: colors.Add(tag.Color); break;
+                case TagKind.Size when tag.Closing: sizes.RemoveAt(sizes.Count - 1); break;
+                case TagKind.Size: sizes.Add(tag.Size); break;
             }
         }
         Add(runs, position, text.Length, bold, italic, colors, sizes);
     }
 
-    private static void Add(List<TextRun> runs, int start, int end, int bold, int italic, Stack<Color> colors, Stack<float> sizes)
+    private static void Add(List<TextRun> runs, int start, int end, int bold, int italic, List<Color> colors, List<float> sizes)
     {
         if (end <= start) return;
         var style = (bold > 0 ? FontStyle.Bold : FontStyle.Normal) | (italic > 0 ? FontStyle.Italic : FontStyle.Normal);
-        runs.Add(new TextRun(start, end - start, style, colors.Count > 0 ? colors.Peek() : null, sizes.Count > 0 ? sizes.Peek() : null));
+        runs.Add(new TextRun(start, end - start, style, colors.Count > 0 ? colors[^1] : null, sizes.Count > 0 ? sizes[^1] : null));
     }
 
-    /// <summary>The tags that open and close in proper nesting, in text order; the rest stay text.</summary>
-    private static List<Tag> Pair(List<Tag> tags)
+    /// <summary>Marks in <paramref name="keep"/> the tags that open and close in proper nesting; the rest stay text.</summary>
+    private static void Pair(List<Tag> tags, List<bool> keep, List<int> open)
     {
-        var open = new Stack<int>();
-        var keep = new bool[tags.Count];
+        keep.Clear();
+        open.Clear();
+        for (int i = 0; i < tags.Count; i++) keep.Add(false);
         for (int i = 0; i < tags.Count; i++)
         {
-            if (!tags[i].Closing) open.Push(i);
-            else if (open.Count > 0 && tags[open.Peek()].Kind == tags[i].Kind)
+            if (!tags[i].Closing) open.Add(i);
+            else if (open.Count > 0 && tags[open[^1]].Kind == tags[i].Kind)
             {
-                keep[open.Pop()] = true;
+                keep[open[^1]] = true;
+                open.RemoveAt(open.Count - 1);
                 keep[i] = true;
             }
         }
-        var paired = new List<Tag>();
-        for (int i = 0; i < tags.Count; i++)
-            if (keep[i]) paired.Add(tags[i]);
-        return paired;
     }
 
     private static void FindTags(string text, List<Tag> tags)

@@ -87,7 +87,8 @@ public partial class CarController
         float direction = Scalar.Sign(rpmSum);
         int forwardGears = Gearbox.GearsRatio.Length;
 
-        if (grounded && !slipping && EngineRPM > Engine.RPMToNextGear && CurrentGear >= 0 && CurrentGear < forwardGears)
+        if (grounded && !slipping && EngineRPM > Engine.RPMToNextGear && CurrentGear >= 0 && CurrentGear < forwardGears
+            && WheelsTurnEnginePastShiftSpeed())
             NextGear();
         else if (EngineRPM < Engine.RPMToPrevGear && CurrentGear >= 1 && (CurrentGear >= 2 || EngineRPM + StallMarginRpm <= Engine.MinRPM))
             PrevGear();
@@ -111,4 +112,10 @@ public partial class CarController
         if (((gear < 0 && direction > 0f) || VehicleDirection == 0) && Scalar.Approximately(CurrentAcceleration, 0f))
             CurrentGear = 0;
     }
+
+    // In gear the wheels, not the engine's own speed, tell whether the car is fast enough for the next gear: revving
+    // freely against wheels that stand (at a wall) or roll back against the gear, and for a moment after they take
+    // hold again, the engine runs high while the car crawls. Neutral has no ratio and goes by the engine alone.
+    private bool WheelsTurnEnginePastShiftSpeed() =>
+        CurrentGear == 0 || DriveWheelRpm() * AllGearsRatio[CurrentGearIndex] > Engine.RPMToNextGear;
 }

@@ -92,6 +92,40 @@ public sealed class CarRunTests : IDisposable
     }
 
     [Theory]
+    // Rolled back in neutral to some 16 km/h.
+    [InlineData("3\n10 Acceleration=1\n", 3f)]
+    // Reversed down the slope to some 38 km/h; the accelerator first brakes the reversing car.
+    [InlineData("2 BrakeReverse=1\n10 Acceleration=1 BrakeReverse=0\n", 2f)]
+    // Hill starts from the hand brake: let off for the throttle, or throttle first.
+    [InlineData("2 HandBrake=1\n10 Acceleration=1 HandBrake=0\n", 2f)]
+    [InlineData("2 HandBrake=1\n1 Acceleration=1\n10 HandBrake=0\n", 2f)]
+    public void OnTheSlopeTheThrottleStopsAnyRollBackAndClimbsInFirst(string script, float throttle)
+    {
+        var run = Drive("Slope", script);
+
+        int pressed = run.FirstRow("time", t => t >= throttle);
+        int lowest = Enumerable.Range(pressed, run.Rows - pressed).MinBy(row => run["z", row]);
+        Assert.True(run["time", lowest] < throttle + 3.5f, $"still rolling back at {run["time", lowest]} s");
+        // Reversing, the accelerator brakes first; then the gearbox takes first gear and keeps it up the first 20 m.
+        int first = run.FirstRow("gear", gear => gear == 1f, from: pressed);
+        int climbed = run.FirstRow("z", z => z > run["z", lowest] + 20f, from: lowest);
+        Assert.True(run.Column("gear").Skip(first).Take(climbed - first).All(gear => gear == 1f), "it left first gear");
+    }
+
+    [Fact]
+    public void DrivenIntoAWallItStandsThereInFirstGear()
+    {
+        // Up the slope at full throttle into the wall at the end of the plateau, and on pushing.
+        var run = Drive("Slope", "14 Acceleration=1\n");
+
+        int hit = run.FirstRow("speed_ms", v => v < 1f, from: run.FirstRow("speed_ms", v => v > 10f));
+        Assert.True(run.Last("time") - run["time", hit] > 4f);
+        int settled = run.FirstRow("time", t => t >= run["time", hit] + 0.5f);
+        Assert.True(run.Max("speed_ms", settled) < 0.5f, "it did not stay at the wall");
+        Assert.True(run.Column("gear").Skip(settled).All(gear => gear == 1f), "it left first gear");
+    }
+
+    [Theory]
     [InlineData("Start", "")]
     [InlineData("Slope", " HandBrake=1")]
     public void ParkedItHoldsStill(string spawn, string settings)

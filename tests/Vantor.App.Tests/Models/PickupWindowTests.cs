@@ -11,8 +11,8 @@ using RlColor = Raylib_cs.Color;
 namespace Vantor.App.Tests.Models;
 
 /// <summary>
-/// The Pickup drawn through the real window, settled on its wheels on the test track. With VANTOR_SCREENSHOTS set
-/// to a directory, the views are also kept there.
+/// The Pickup drawn through the real window, settled on its wheels on the test track with the level's player rig
+/// on it. With VANTOR_SCREENSHOTS set to a directory, the views are also kept there.
 /// </summary>
 public sealed class PickupWindowTests : IDisposable
 {
@@ -30,8 +30,13 @@ public sealed class PickupWindowTests : IDisposable
     {
         using var track = new TrackSession(new GameHost(backend, rethrowCallbackExceptions: true, ownsBackend: false));
         var truck = track.PutCar(PickupTemplate.Template, TestTrackScene.SkidpadSpawn);
+        // The level's player rig takes the truck, as it takes any car the game flow hands it: its dashboard shows the
+        // truck's gauges. Its camera stops chasing, to stand where each view wants it.
+        var flow = GameController.Instance!;
+        flow.PlayerCar = truck;
+        flow.UpdateSelectedCar();
         var camera = Camera.Main!;
-        EngineObject.Destroy(camera.SceneObject.GetComponent<ChaseCamera>());
+        camera.SceneObject.GetComponent<ChaseCamera>()!.Enabled = false;
         track.Run(3f);
 
         var shots = new List<string>();

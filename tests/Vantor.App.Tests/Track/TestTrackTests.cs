@@ -109,7 +109,7 @@ public sealed class TestTrackTests : IDisposable
         Assert.NotNull(Camera.Main);
         var car = SceneObject.FindFirstOfType<CarController>();
         Assert.NotNull(car);
-        Assert.IsType<KeyboardCarControl>(car.CarControl);
+        Assert.IsType<UserInput>(car.CarControl);
         var start = SpawnPoints.Find(TestTrackScene.StartSpawn)!.Transform.Position;
         Assert.True(Vector3.Distance(start, car.Transform.Position) < 0.5f);
     }

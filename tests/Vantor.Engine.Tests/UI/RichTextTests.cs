@@ -70,4 +70,20 @@ public sealed class RichTextTests
         var run = Assert.Single(label.Runs);
         Assert.Equal((0, 8, FontStyle.Normal), (run.Start, run.Length, run.Style));
     }
+
+    [Fact]
+    public void ParsingAgainAndAgainAllocatesNothing()
+    {
+        var runs = new List<TextRun>();
+        const string text = "<b>12</b> <color=#ff8800><size=20>km/h</size></color> <i>x</i>";
+        void ParseMany()
+        {
+            for (int i = 0; i < 100; i++) RichText.Parse(text, runs);
+        }
+        ParseMany();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ParseMany();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(5, runs.Count);
+    }
 }

@@ -252,6 +252,30 @@ public sealed class GearboxTests : CarTest
         Assert.True(rig.FrontLeft.CurrentForwardSlip > 0.5f);
     }
 
+    [Theory]
+    [InlineData(-5f, -5f, 1)]
+    [InlineData(-0.05f, -0.05f, 1)]
+    [InlineData(-0.05f, 0f, 1)]
+    [InlineData(20f, 20f, 2)]
+    public void OnlyWheelsTurningTheEnginePastTheShiftSpeedShiftUp(float speed, float then, int expected)
+    {
+        // Rolling back down a hill, or bounced back off a wall, the wheels turn against first gear and the engine revs
+        // freely past the shift speed; held at the wall, the wheels creep forward again with the engine still high.
+        // At 20 m/s the wheels turn it there. A weak engine, so the wheels roll with the car rather than spin.
+        var rig = new TestCar(TestCar.OnGround, car => car.Engine.MaxMotorTorque = 60f);
+        Host.RunSteps(50);
+        rig.Control.Acceleration = 1f;
+        Host.RunSteps(1);
+        float highest = 0f;
+        rig.After.Step = () => highest = MathF.Max(highest, rig.Car.EngineRPM);
+        rig.HoldVelocity(rig.Car.Transform.Forward * speed);
+        Host.RunSteps(100);
+        rig.HoldVelocity(rig.Car.Transform.Forward * then);
+        Host.RunSteps(50);
+        Assert.True(highest > 6500f, $"the engine reached only {highest}");
+        Assert.Equal(expected, rig.Car.CurrentGear);
+    }
+
     [Fact]
     public void CoastingInAHighGearItShiftsDownOneGearPerShiftTime()
     {

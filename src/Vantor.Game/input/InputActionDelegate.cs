@@ -1,0 +1,6 @@
+using Vantor.Engine.Input;
+
+namespace Vantor;
+
+/// <summary>A receiver of one action's events.</summary>
+public delegate void InputActionDelegate(InputActionContext context);

@@ -1,0 +1,134 @@
+using System.Collections;
+using Vantor.Engine.Rendering;
+using Vantor.Engine.UI;
+
+namespace Vantor;
+
+/// <summary>
+/// The player rig's dashboard: speed as a whole number in the player's unit, the engaged gear, and a tachometer of a
+/// turning needle and a filling arc. Gear, gear circle and needle take the colour of the engine-speed band, fading.
+/// </summary>
+public class CarStateUI : InitializePlayer
+{
+    public const string NeutralGear = "N";
+    public const string RearGear = "R";
+
+    // Bands are counted down from the rev limiter.
+    private const float HighBandBelowCutOff = 300f;
+    private const float MediumBandBelowCutOff = 1500f;
+
+    /// <summary>Seconds between two refreshes of the speed; 0 refreshes every frame.</summary>
+    public float UpdateSpeedTime;
+
+    public Label? CurrentSpeedText;
+    public Label? CurrentGearText;
+    public Label? MeasurementUnits;
+    public Image? GearCircleImage;
+    public Image? ArrowImage;
+
+    /// <summary>Turns the needle about its own z axis.</summary>
+    public Transform? ArrowRotateTransform;
+
+    public float ZeroRpmArrowAngle;
+    public float MaxRpmArrowAnle;
+    public Image? FillTachometrImage;
+    public float ZeroRpmFill;
+    public float MaxRpmFill;
+    public Color LowRpmColor;
+    public Color MediumRpmColor;
+    public Color HighRpmColor;
+
+    /// <summary>Fades per second: a fade takes about a tenth of a second at the default.</summary>
+    public float ChangeColorSpeed = 10f;
+
+    /// <summary>The gear shown.</summary>
+    public int CurrentGear;
+
+    public float UpdateSpeedTimer;
+    public RpmState CurrentRpmState = RpmState.Low;
+    public Routine? SetColorRoutine;
+
+    // The dashboard waits for the rig even when a target vehicle is set.
+    protected override void Awake()
+    {
+        if (MeasurementUnits.Exists())
+            MeasurementUnits.Text = B.GameSettings?.EnumMeasurementSystem == MeasurementSystem.Mile ? "mph" : "kmh";
+    }
+
+    protected override void Update()
+    {
+        if (!IsInitialized) return;
+        UpdateSpeed();
+        if (!Car.Exists()) return;
+        UpdateGear();
+        UpdateTachometr();
+        UpdateColors();
+    }
+
+    public void UpdateSpeed()
+    {
+        if (UpdateSpeedTimer > 0f)
+        {
+            UpdateSpeedTimer -= Time.DeltaTime;
+            return;
+        }
+        if (CurrentSpeedText.Exists() && Vehicle.Exists()) CurrentSpeedText.Text = NumberTexts.Of(Vehicle.SpeedInHour.ToInt());
+        UpdateSpeedTimer = UpdateSpeedTime;
+    }
+
+    /// <summary>Neutral shows while a shift lasts; the text is written only when the shown gear changes.</summary>
+    public void UpdateGear()
+    {
+        int gear = Car!.InChangeGear ? 0 : Car.CurrentGear;
+        if (gear == CurrentGear) return;
+        CurrentGear = gear;
+        if (!CurrentGearText.Exists()) return;
+        CurrentGearText.Text = gear < 0 ? RearGear : gear == 0 ? NeutralGear : NumberTexts.Of(gear);
+    }
+
+    public void UpdateTachometr()
+    {
+        float share = Scalar.Clamp01(Car!.EngineRPM / Car.Engine.MaxRPM);
+        if (ArrowRotateTransform.Exists())
+            ArrowRotateTransform.LocalRotation = Rotation.Euler(0f, 0f, Scalar.Lerp(ZeroRpmArrowAngle, MaxRpmArrowAnle, share));
+        if (FillTachometrImage.Exists()) FillTachometrImage.FillAmount = Scalar.Lerp(ZeroRpmFill, MaxRpmFill, share);
+    }
+
+    public void UpdateColors()
+    {
+        var band = RpmStateOf(Car!.EngineRPM, Car.Engine.CutOffRPM);
+        if (band == CurrentRpmState) return;
+        CurrentRpmState = band;
+        var target = band switch { RpmState.High => HighRpmColor, RpmState.Medium => MediumRpmColor, _ => LowRpmColor };
+        StopRoutine(SetColorRoutine);
+        SetColorRoutine = StartRoutine(DoSetColor(target));
+    }
+
+    /// <summary>The band of an engine speed, counted down from the rev limiter: high in its last 300 rpm, medium in the 1,200 before.</summary>
+    public static RpmState RpmStateOf(float rpm, float cutOffRpm) =>
+        rpm > cutOffRpm - HighBandBelowCutOff ? RpmState.High
+        : rpm > cutOffRpm - MediumBandBelowCutOff ? RpmState.Medium
+        : RpmState.Low;
+
+    /// <summary>Fades the gear text, the gear circle and the needle together from the gear text's colour.</summary>
+    public IEnumerator DoSetColor(Color targetColor)
+    {
+        float t = 0f;
+        var start = CurrentGearText.Exists() ? CurrentGearText.Color : targetColor;
+        while (t < 1f)
+        {
+            t += Time.DeltaTime * ChangeColorSpeed;
+            ApplyColor(Color.Lerp(start, targetColor, Scalar.Clamp01(t)));
+            yield return null;
+        }
+        ApplyColor(targetColor);
+        SetColorRoutine = null;
+    }
+
+    private void ApplyColor(Color color)
+    {
+        if (CurrentGearText.Exists()) CurrentGearText.Color = color;
+        if (GearCircleImage.Exists()) GearCircleImage.Color = color;
+        if (ArrowImage.Exists()) ArrowImage.Color = color;
+    }
+}
