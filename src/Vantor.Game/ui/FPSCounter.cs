@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vantor.Engine.UI;
 
 /// <summary>
@@ -23,7 +22,7 @@ public class FPSCounter : Behaviour
             return;
         }
         // A window of no time (a zero window length) has no rate to show.
-        if (Text.Exists() && Timer > 0f) Text.Text = (FpsCount / Timer).ToInt().ToString(CultureInfo.InvariantCulture);
+        if (Text.Exists() && Timer > 0f) Text.Text = Vantor.NumberTexts.Of((FpsCount / Timer).ToInt());
         FpsCount = 0;
         Timer = 0f;
     }

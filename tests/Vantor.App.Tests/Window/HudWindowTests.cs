@@ -75,11 +75,15 @@ public sealed class HudWindowTests : IDisposable
         using var session = Start(backend);
         Application.TargetFrameRate = 0;
         session.Frames(150);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        session.Frames(200);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        // A few bytes once in a while are the runtime's own; a text laid out anew each change would be hundreds.
-        Assert.True(bytes < 200, $"{bytes} bytes over 200 frames");
+        // Work done every frame shows in every stretch; a rare one-off (the runtime's own) leaves some stretches clean.
+        var stretches = new long[4];
+        for (int i = 0; i < stretches.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            session.Frames(60);
+            stretches[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(stretches.Count(b => b == 0) >= 2, $"bytes allocated in four stretches of 60 frames: {string.Join(", ", stretches)}");
     });
 
     private static T Named<T>(string name) where T : Component =>
