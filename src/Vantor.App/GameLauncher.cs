@@ -17,6 +17,8 @@ public static class GameLauncher
     /// <summary>Kept beside the preferences, where a player can find it for a bug report.</summary>
     public const string LogFileName = "vantor.log";
 
+    public const int DefaultHeadlessFrameRate = 60;
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var (options, problem) = CommandLine.Parse(args);
@@ -93,9 +95,10 @@ public static class GameLauncher
         using var host = new GameHost(new HeadlessBackend());
         if (!Prepare(options, error, run)) return ExitUsage;
         int frames = 0;
+        float frame = 1f / (options.FrameRate ?? DefaultHeadlessFrameRate);
         while (!host.ShouldStop && (options.Frames is not { } limit || frames < limit))
         {
-            host.RunFrame(Time.FixedDeltaTime);
+            host.RunFrame(frame);
             frames++;
         }
         return ExitOk;

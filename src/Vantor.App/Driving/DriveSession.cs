@@ -35,8 +35,7 @@ internal sealed class DriveSession : IDisposable
         if (options is { Spawn: null, Drive: null, TelemetryCsv: null, TelemetryPng: null }) return null;
         var script = options.Drive is { } path ? DriveScript.Load(path) : null;
         var csv = options.TelemetryCsv is { } file ? new TelemetryCsv(new StreamWriter(file)) : null;
-        int expected = script is null ? 1 << 16 : (int)(script.Duration / Time.FixedDeltaTime) + 2;
-        return new DriveSession(options, script, csv, options.TelemetryPng is null ? null : new TelemetryPlot(expected));
+        return new DriveSession(options, script, csv, options.TelemetryPng is null ? null : new TelemetryPlot());
     }
 
     /// <summary>Takes the car when the first scene has loaded; call after the host has started.</summary>

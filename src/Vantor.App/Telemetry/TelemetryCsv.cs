@@ -21,7 +21,7 @@ public sealed class TelemetryCsv : IDisposable
 
     public void Write(in TelemetrySample sample)
     {
-        Number(sample.Time, first: true);
+        Time(sample.Time);
         Number(sample.Position.X);
         Number(sample.Position.Y);
         Number(sample.Position.Z);
@@ -44,12 +44,20 @@ public sealed class TelemetryCsv : IDisposable
 
     public void Dispose() => _writer.Dispose();
 
-    private void Number(float value, bool first = false)
+    private void Number(float value)
     {
-        if (!first) _writer.Write(',');
+        _writer.Write(',');
         // Tiny values would print as "-0".
         if (MathF.Abs(value) < 0.00005f) value = 0f;
         value.TryFormat(_number, out int length, Decimals, CultureInfo.InvariantCulture);
+        _writer.Write(_number, 0, length);
+    }
+
+    // Time stamps keep double precision: past 8192 s a float tells time only to the millisecond, and worse later.
+    private void Time(double seconds)
+    {
+        if (Math.Abs(seconds) < 0.00005) seconds = 0;
+        seconds.TryFormat(_number, out int length, Decimals, CultureInfo.InvariantCulture);
         _writer.Write(_number, 0, length);
     }
 
