@@ -49,9 +49,11 @@ public static class GameLauncher
         try { recording = options.AudioWav is { } wav ? WavRecorder.Create(wav, AudioSystem.SampleRate) : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            driving?.Dispose();
             error.WriteLine($"Cannot write the audio file '{options.AudioWav}': {e.Message}");
             return ExitFailure;
         }
+        using var signals = new ShutdownSignals();
         using var logFile = new FileLogSink(Path.Combine(options.PrefsDirectory ?? Preferences.DefaultDirectory, LogFileName));
         using (driving)
         using (recording)
@@ -60,12 +62,13 @@ public static class GameLauncher
             int code = options.Headless ? RunHeadless(options, error, run) : RunWindow(options, error, run);
             if (driving is not null) code = driving.Finish(code, error);
             // The recording stops by itself when a write fails, and says why in the log.
-            if (recording is not null && code == ExitOk && !AudioSystem.IsRecording)
+            AudioSystem.RecordTo(null);
+            recording?.Dispose();
+            if (recording?.Failure is { } failure && code == ExitOk)
             {
-                error.WriteLine($"The audio file '{options.AudioWav}' could not be written to the end.");
+                error.WriteLine($"The audio file '{options.AudioWav}' could not be written to the end: {failure}");
                 code = ExitFailure;
             }
-            AudioSystem.RecordTo(null);
             Log.RemoveSink(logFile);
             return code;
         }

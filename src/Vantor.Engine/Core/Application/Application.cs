@@ -17,8 +17,15 @@ public static class Application
     /// <summary>Seconds of inactivity before the screen may sleep, or a <see cref="Vantor.Engine.SleepTimeout"/> constant.</summary>
     public static int SleepTimeout { get; set; } = Vantor.Engine.SleepTimeout.SystemSetting;
 
-    /// <summary>True once <see cref="Quit"/> was called; the host loop ends the run.</summary>
-    public static bool QuitRequested { get; private set; }
+    // Volatile: a shut-down signal asks from another thread.
+    private static volatile bool _quitRequested;
+
+    /// <summary>True once <see cref="Quit"/> was called; the host loop ends the run. Safe to call from any thread.</summary>
+    public static bool QuitRequested
+    {
+        get => _quitRequested;
+        private set => _quitRequested = value;
+    }
 
     /// <summary>Replaces the system URL opener, so tests never launch a process.</summary>
     internal static Func<string, bool>? UrlOpenerOverride { get; set; }
