@@ -35,6 +35,8 @@ public static class Application
     /// <summary>
     /// Opens an absolute http or https URL in the user's browser. Anything else is refused,
     /// because a URL can come from remote content and other schemes can run local programs.
+    /// The opener gets the URL as parsed and escaped, never the raw text: no stray spaces, control
+    /// characters or NULs reach it.
     /// </summary>
     public static bool OpenUrl(string url)
     {
@@ -49,11 +51,11 @@ public static class Application
         try
         {
             Func<string, bool> opener = UrlOpenerOverride ?? StartSystemOpener;
-            return opener(url);
+            return opener(uri.AbsoluteUri);
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not open '{url}': {ex.Message}");
+            Log.Error($"Could not open '{uri.AbsoluteUri}': {ex.Message}");
             return false;
         }
     }
