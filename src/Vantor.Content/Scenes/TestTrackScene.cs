@@ -55,6 +55,9 @@ public static class TestTrackScene
         // Wheels act only where a game flow controller is registered, and it must wake before any car.
         new SceneObject("Game Controller").AddComponent<GameController>();
         new SceneObject("Ground Detection").AddComponent<GroundDetection>().DefaultGroundConfig = TrackSurfaces.Asphalt;
+        // Walled in, but a car that gets out anyway comes back: nothing falls for ever below the grass.
+        new SceneObject("Level Bounds").AddComponent<LevelBounds>().Area =
+            Bounds.FromMinMax(new Vector3(MinX - 50f, -5f, MinZ - 50f), new Vector3(MaxX + 50f, 1000f, MaxZ + 50f));
         LevelMenu.Build();
 
         var sun = new SceneObject("Sun");
