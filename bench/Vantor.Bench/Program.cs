@@ -1,12 +1,13 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | track
+// Usage: [SCENE] [--window] | audio | --physics | wheels | track | soak --minutes M --seed S
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),
     ["--physics", ..] => PhysicsBench.Run(),
     ["wheels" or "--wheels", ..] => WheelBench.Run(),
     ["track", ..] => TrackBench.Run(),
+    ["soak", ..] => SoakRun.Run(args),
     _ => FrameBench.Run(args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? SandboxScene.Name, args.Contains("--window")),
 };

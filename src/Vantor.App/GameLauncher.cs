@@ -17,6 +17,8 @@ public static class GameLauncher
     /// <summary>Kept beside the preferences, where a player can find it for a bug report.</summary>
     public const string LogFileName = "vantor.log";
 
+    public const int DefaultHeadlessFrameRate = 60;
+
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var (options, problem) = CommandLine.Parse(args);
@@ -47,9 +49,11 @@ public static class GameLauncher
         try { recording = options.AudioWav is { } wav ? WavRecorder.Create(wav, AudioSystem.SampleRate) : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            driving?.Dispose();
             error.WriteLine($"Cannot write the audio file '{options.AudioWav}': {e.Message}");
             return ExitFailure;
         }
+        using var signals = new ShutdownSignals();
         using var logFile = new FileLogSink(Path.Combine(options.PrefsDirectory ?? Preferences.DefaultDirectory, LogFileName));
         using (driving)
         using (recording)
@@ -58,12 +62,13 @@ public static class GameLauncher
             int code = options.Headless ? RunHeadless(options, error, run) : RunWindow(options, error, run);
             if (driving is not null) code = driving.Finish(code, error);
             // The recording stops by itself when a write fails, and says why in the log.
-            if (recording is not null && code == ExitOk && !AudioSystem.IsRecording)
+            AudioSystem.RecordTo(null);
+            recording?.Dispose();
+            if (recording?.Failure is { } failure && code == ExitOk)
             {
-                error.WriteLine($"The audio file '{options.AudioWav}' could not be written to the end.");
+                error.WriteLine($"The audio file '{options.AudioWav}' could not be written to the end: {failure}");
                 code = ExitFailure;
             }
-            AudioSystem.RecordTo(null);
             Log.RemoveSink(logFile);
             return code;
         }
@@ -93,9 +98,10 @@ public static class GameLauncher
         using var host = new GameHost(new HeadlessBackend());
         if (!Prepare(options, error, run)) return ExitUsage;
         int frames = 0;
+        float frame = 1f / (options.FrameRate ?? DefaultHeadlessFrameRate);
         while (!host.ShouldStop && (options.Frames is not { } limit || frames < limit))
         {
-            host.RunFrame(Time.FixedDeltaTime);
+            host.RunFrame(frame);
             frames++;
         }
         return ExitOk;

@@ -8,6 +8,9 @@ public sealed record LaunchOptions
     public bool Mobile { get; init; }
     public bool Fullscreen { get; init; }
     public int? Frames { get; init; }
+
+    /// <summary>Frames per second of a headless run; 60 when not given.</summary>
+    public int? FrameRate { get; init; }
     public string? Screenshot { get; init; }
     public string? PrefsDirectory { get; init; }
     public string? AudioWav { get; init; }

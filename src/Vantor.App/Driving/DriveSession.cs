@@ -34,9 +34,8 @@ internal sealed class DriveSession : IDisposable
     {
         if (options is { Spawn: null, Drive: null, TelemetryCsv: null, TelemetryPng: null }) return null;
         var script = options.Drive is { } path ? DriveScript.Load(path) : null;
-        var csv = options.TelemetryCsv is { } file ? new TelemetryCsv(new StreamWriter(file)) : null;
-        int expected = script is null ? 1 << 16 : (int)(script.Duration / Time.FixedDeltaTime) + 2;
-        return new DriveSession(options, script, csv, options.TelemetryPng is null ? null : new TelemetryPlot(expected));
+        var csv = options.TelemetryCsv is { } file ? TelemetryCsv.Create(file) : null;
+        return new DriveSession(options, script, csv, options.TelemetryPng is null ? null : new TelemetryPlot());
     }
 
     /// <summary>Takes the car when the first scene has loaded; call after the host has started.</summary>
@@ -50,6 +49,11 @@ internal sealed class DriveSession : IDisposable
         {
             error.WriteLine(_problem);
             return GameLauncher.ExitUsage;
+        }
+        if (_csv?.Failure is { } failure)
+        {
+            error.WriteLine($"Cannot write the telemetry file '{_options.TelemetryCsv}': {failure}");
+            return GameLauncher.ExitFailure;
         }
         if (_plot is null || _options.TelemetryPng is not { } png) return code;
         try { _plot.Save(png, _title); }

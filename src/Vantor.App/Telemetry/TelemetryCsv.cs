@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Vantor.App.Telemetry;
 
-/// <summary>Writes samples as comma-separated lines with invariant number formats, without garbage per line.</summary>
+/// <summary>
+/// Writes samples as comma-separated lines with invariant number formats, without garbage per line. The first write
+/// that fails (a full disk) ends the file there; <see cref="Failure"/> says why, and nothing throws.
+/// </summary>
 public sealed class TelemetryCsv : IDisposable
 {
     public const string Header =
@@ -19,9 +22,36 @@ public sealed class TelemetryCsv : IDisposable
         writer.WriteLine(Header);
     }
 
+    /// <summary>A CSV file at the path, created or replaced.</summary>
+    /// <exception cref="IOException">and the other file-system exceptions when the path cannot be written.</exception>
+    public static TelemetryCsv Create(string path)
+    {
+        // Unbuffered underneath the writer's own buffer, so a failed write leaves nothing behind to fail again.
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        try { return new TelemetryCsv(new StreamWriter(stream)); }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Why the file stops short, or null while every sample has gone out.</summary>
+    public string? Failure { get; private set; }
+
     public void Write(in TelemetrySample sample)
     {
-        Number(sample.Time, first: true);
+        if (Failure is not null) return;
+        try { WriteRow(sample); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Failure = e.Message;
+        }
+    }
+
+    private void WriteRow(in TelemetrySample sample)
+    {
+        Time(sample.Time);
         Number(sample.Position.X);
         Number(sample.Position.Y);
         Number(sample.Position.Z);
@@ -42,14 +72,29 @@ public sealed class TelemetryCsv : IDisposable
         _writer.WriteLine();
     }
 
-    public void Dispose() => _writer.Dispose();
-
-    private void Number(float value, bool first = false)
+    public void Dispose()
     {
-        if (!first) _writer.Write(',');
+        try { _writer.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure ??= e.Message;
+        }
+    }
+
+    private void Number(float value)
+    {
+        _writer.Write(',');
         // Tiny values would print as "-0".
         if (MathF.Abs(value) < 0.00005f) value = 0f;
         value.TryFormat(_number, out int length, Decimals, CultureInfo.InvariantCulture);
+        _writer.Write(_number, 0, length);
+    }
+
+    // Time stamps keep double precision: past 8192 s a float tells time only to the millisecond, and worse later.
+    private void Time(double seconds)
+    {
+        if (Math.Abs(seconds) < 0.00005) seconds = 0;
+        seconds.TryFormat(_number, out int length, Decimals, CultureInfo.InvariantCulture);
         _writer.Write(_number, 0, length);
     }
 

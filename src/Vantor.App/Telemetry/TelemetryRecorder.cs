@@ -17,15 +17,15 @@ public sealed class TelemetryRecorder : Behaviour
     public TelemetryCsv? Csv;
     public TelemetryPlot? Plot;
 
-    private float _startTime;
+    private double _startTime;
 
-    protected override void Start() => _startTime = Time.FixedElapsed;
+    protected override void Start() => _startTime = Time.FixedElapsedSeconds;
 
     protected override void FixedUpdate()
     {
         if (!Car.Exists()) return;
-        float time;
-        if (Driver is null) time = Time.FixedElapsed - Time.FixedDeltaTime - _startTime;
+        double time;
+        if (Driver is null) time = Time.FixedElapsedSeconds - Time.FixedDeltaTimeSeconds - _startTime;
         else if (Driver.InScript) time = Driver.ScriptTime;
         else return;
         var sample = TelemetrySample.Of(Car, time);

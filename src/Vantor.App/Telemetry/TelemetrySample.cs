@@ -10,12 +10,12 @@ namespace Vantor.App.Telemetry;
 /// its steer angle in degrees, how many wheels touch the ground and the largest smoothed wheel slip.
 /// </summary>
 public readonly record struct TelemetrySample(
-    float Time, Vector3 Position, float Yaw, float Speed, float VelocityAngle, float Rpm, float Load, int Gear,
+    double Time, Vector3 Position, float Yaw, float Speed, float VelocityAngle, float Rpm, float Load, int Gear,
     float Acceleration, float Brake, float Horizontal, bool HandBrake, float SteerAngle, int GroundedWheels, float MaxSlip)
 {
     public float SpeedKmh => Speed * C.KPHMult;
 
-    public static TelemetrySample Of(CarController car, float time)
+    public static TelemetrySample Of(CarController car, double time)
     {
         int grounded = 0;
         float slip = 0f;

@@ -23,6 +23,8 @@ public static class PhysicsLabScene
         LevelFlow.Build(LevelMenu.HelpFor(severalCars: false));
         LevelCamera.Add(new Vector3(0f, 9f, -16f), new Vector3(0f, 1f, 2f));
         new SceneObject("Ground Detection").AddComponent<GroundDetection>().DefaultGroundConfig = GroundSurfaces.Asphalt;
+        // Driven off the edge, a car comes back instead of falling for ever.
+        new SceneObject("Level Bounds").AddComponent<LevelBounds>().Area = Bounds.FromMinMax(new Vector3(-80f, -5f, -80f), new Vector3(80f, 200f, 80f));
         // The car spawns at the near edge, facing the exhibits.
         SpawnPoints.Add("Start", new Vector3(0f, 0.1f, -20f), Quaternion.Identity);
 

@@ -18,6 +18,8 @@ public static class SandboxScene
         LevelFlow.Build(LevelMenu.HelpFor(severalCars: false));
         LevelCamera.Add(new Vector3(0f, 6f, -12f), new Vector3(0f, 1f, 2f));
         new SceneObject("Ground Detection").AddComponent<GroundDetection>().DefaultGroundConfig = GroundSurfaces.Grass;
+        // Driven off the edge, a car comes back instead of falling for ever.
+        new SceneObject("Level Bounds").AddComponent<LevelBounds>().Area = Bounds.FromMinMax(new Vector3(-520f, -5f, -520f), new Vector3(520f, 500f, 520f));
         SpawnPoints.Add("Start", new Vector3(0f, 0.1f, -8f), Quaternion.Identity);
 
         var sun = new SceneObject("Sun");

@@ -41,9 +41,13 @@ public static class TestTrackScene
     private const float StraightFrom = -40f;
     private const float SlopeWidth = 20f;
     private const float PlateauLength = 30f;
+    private const float RampEarthDepth = 15f; // reaches below the grass under the top of the ramp
     private const float MinX = -300f, MaxX = 100f, MinZ = -100f, MaxZ = 2060f;
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    /// <summary>The corners, in x and z, of the ground inside the outer barriers.</summary>
+    public static (Vector2 Min, Vector2 Max) WalledArea => (new Vector2(MinX, MinZ), new Vector2(MaxX, MaxZ));
 
     /// <summary>Up the incline, along its surface.</summary>
     public static Vector3 Uphill => Vector3.Transform(Vector3.UnitZ, UphillRotation);
@@ -54,6 +58,9 @@ public static class TestTrackScene
     {
         LevelFlow.Build(LevelMenu.HelpFor(severalCars: false));
         new SceneObject("Ground Detection").AddComponent<GroundDetection>().DefaultGroundConfig = TrackSurfaces.Asphalt;
+        // Walled in, but a car that gets out anyway comes back: nothing falls for ever below the grass.
+        new SceneObject("Level Bounds").AddComponent<LevelBounds>().Area =
+            Bounds.FromMinMax(new Vector3(MinX - 50f, -5f, MinZ - 50f), new Vector3(MaxX + 50f, 1000f, MaxZ + 50f));
 
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Intensity = 0.95f;
@@ -92,6 +99,10 @@ public static class TestTrackScene
         TrackParts.Surface("Ramp", SlopeFoot + Uphill * (SlopeLength / 2f) - up * 0.5f, new Vector3(SlopeWidth, 1f, SlopeLength), UphillRotation,
             TrackMaterials.Asphalt, TrackSurfaces.Asphalt, incline);
         TrackParts.Decoration("Ramp Fill", RampFill(top), TrackMaterials.Concrete, incline);
+        // The earth under the ramp is solid as well, or a car can wedge itself between the ramp and the grass.
+        var earth = new SceneObject("Ramp Earth", incline);
+        earth.Transform.SetPositionAndRotation(SlopeFoot + Uphill * (SlopeLength / 2f) - up * (1f + RampEarthDepth / 2f), UphillRotation);
+        earth.AddComponent<BoxCollider>().Size = new Vector3(SlopeWidth, RampEarthDepth, SlopeLength);
         TrackParts.Surface("Plateau", new Vector3(SlopeFoot.X, top.Y / 2f, top.Z + PlateauLength / 2f), new Vector3(SlopeWidth, top.Y, PlateauLength),
             Quaternion.Identity, TrackMaterials.Asphalt, TrackSurfaces.Asphalt, incline);
 

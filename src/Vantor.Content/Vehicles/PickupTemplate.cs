@@ -22,6 +22,8 @@ public static class PickupTemplate
         body.Mass = PickupTuning.Mass;
         body.AngularDrag = PickupTuning.AngularDrag;
         body.Interpolation = RigidbodyInterpolation.Interpolate;
+        // A car at speed covers more than a barrier's thickness in one step.
+        body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         AddBox(root, "Bonnet Collider", from: new Vector3(-0.93f, 0.5f, PickupProfile.WindscreenBase), to: new Vector3(0.93f, 1.18f, PickupProfile.Front));
         AddBox(root, "Cab Collider", from: new Vector3(-0.94f, 0.5f, PickupProfile.CabBack), to: new Vector3(0.94f, 1.83f, PickupProfile.WindscreenBase));
         AddBox(root, "Bed Collider", from: new Vector3(-0.95f, 0.62f, PickupBed.Rear), to: new Vector3(0.95f, PickupBed.RailTop, PickupBed.Front));

@@ -21,6 +21,8 @@ public static class SedanTemplate
         body.Mass = SedanTuning.Mass;
         body.AngularDrag = SedanTuning.AngularDrag;
         body.Interpolation = RigidbodyInterpolation.Interpolate;
+        // A car at speed covers more than a barrier's thickness in one step.
+        body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
         // The lower body between the axles' arches and the cabin above it.
         CarAssembly.AddBox(root, "Body Collider", new Vector3(0f, 0.62f, 0f), new Vector3(1.76f, 0.64f, SedanModel.Length));
         CarAssembly.AddBox(root, "Cabin Collider", new Vector3(0f, 1.18f, -0.3f), new Vector3(1.5f, 0.5f, 1.9f));

@@ -7,7 +7,7 @@ internal sealed class AdService : Behaviour
 {
     private static AdService? _instance;
 
-    private readonly List<(InterstitialAd Ad, float ReadyAt, string? Failure)> _pending = new();
+    private readonly List<(InterstitialAd Ad, double ReadyAt, string? Failure)> _pending = new();
     private readonly List<(InterstitialAd Ad, string? Failure)> _due = new();
     private AdOverlay? _overlay;
 
@@ -39,7 +39,7 @@ internal sealed class AdService : Behaviour
         string? failure = string.IsNullOrWhiteSpace(ad.AdUnitId) ? HouseAds.InvalidAdUnitMessage
             : HouseAds.Cards.Count == 0 || GameRandom.Value < HouseAds.FailureRate ? HouseAds.NoFillMessage
             : null;
-        _pending.Add((ad, Time.UnscaledElapsed + latency, failure));
+        _pending.Add((ad, Time.UnscaledElapsedSeconds + latency, failure));
     }
 
     public void ShowOverlay(InterstitialAd ad)
@@ -50,7 +50,7 @@ internal sealed class AdService : Behaviour
 
     protected internal override void Update()
     {
-        float now = Time.UnscaledElapsed;
+        double now = Time.UnscaledElapsedSeconds;
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
             if (_pending[i].ReadyAt > now) continue;

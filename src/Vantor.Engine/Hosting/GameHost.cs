@@ -36,7 +36,7 @@ public class GameHost : IDisposable
 
         float unscaled = Math.Clamp(deltaSeconds, 0f, Time.MaximumDeltaTime);
         Time.UnscaledDeltaTime = unscaled;
-        Time.UnscaledElapsed += unscaled;
+        Time.UnscaledElapsedSeconds += unscaled;
         Time.FrameDeltaTime = unscaled * Time.TimeScale;
         Time.FrameElapsed += Time.FrameDeltaTime;
 
@@ -55,7 +55,7 @@ public class GameHost : IDisposable
 
     private void RunPhysicsSteps()
     {
-        double step = Time.FixedDeltaTime;
+        double step = Time.FixedDeltaTimeSeconds;
         _stepBacklog += Time.FrameDeltaTime;
         int steps = 0;
         // The small tolerance keeps frames of exactly one step from losing a step to rounding.
@@ -64,10 +64,9 @@ public class GameHost : IDisposable
             // FixedUpdate reads the simulated poses, not the ones drawn between steps.
             if (steps == 0) PhysicsWorld.RestoreSimulatedPoses();
             Lifecycle.RunStarts();
-            Time.InFixedStep = true;
-            Time.FixedElapsedTime += step;
+            Time.BeginFixedStep();
             Lifecycle.RunFixedUpdate();
-            PhysicsWorld.Simulate((float)step);
+            PhysicsWorld.Simulate(Time.FixedDeltaTime);
             Time.InFixedStep = false;
             _stepBacklog -= step;
             steps++;

@@ -19,6 +19,9 @@ public static class Physics
         set => PhysicsWorld.QueriesHitTriggers = value;
     }
 
+    /// <summary>The rigid bodies in the simulation, in no fixed order; read it, never add or remove bodies while walking it.</summary>
+    public static IReadOnlyList<Rigidbody> Rigidbodies => PhysicsWorld.AllBodies;
+
     /// <summary>Lets colliders on two layers collide or pass through each other; all layers collide at start.</summary>
     public static void SetLayerCollision(int layerA, int layerB, bool collide)
     {

@@ -57,6 +57,9 @@ internal sealed class PhysicsBody
 
     public bool ShapesDirty { get; private set; }
 
+    /// <summary>How far the shapes reach from the centre of mass: the lever of a spin on the body's surface.</summary>
+    public float Reach { get; private set; }
+
     /// <summary>The frame's pose version when the body and the transform last agreed.</summary>
     public int SyncedPoseVersion { get; set; }
 
@@ -142,9 +145,21 @@ internal sealed class PhysicsBody
         if (centerOfMass != CenterOfMass) Generation++;
         CenterOfMass = centerOfMass;
         Builder.Finish(Jitter, CenterOfMass, owners);
+        Reach = MeasureReach();
         _unitInertia = Builder.SolidInertia();
         if (Owner is not null) ApplyMass(Owner.Mass);
         SetPose(position, rotation);
+    }
+
+    private float MeasureReach()
+    {
+        float reach = 0f;
+        foreach (var shape in Jitter.Shapes)
+        {
+            shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+            reach = MathF.Max(reach, MathF.Max(((Vector3)box.Min).Length(), ((Vector3)box.Max).Length()));
+        }
+        return reach;
     }
 
     /// <summary>Scales the shapes' inertia to the mass, so the mass spreads as the solid colliders' volume does.</summary>

@@ -25,6 +25,7 @@ internal static partial class PhysicsWorld
     private static bool _bodyOrderDirty;
 
     public static World World { get; private set; } = CreateWorld();
+    public static IReadOnlyList<Rigidbody> AllBodies => Bodies;
     public static Dictionary<ulong, Collider> ShapeOwners { get; } = new();
     public static LayerCollisionMatrix Layers { get; } = new();
     public static ContactTracker Contacts { get; } = new();

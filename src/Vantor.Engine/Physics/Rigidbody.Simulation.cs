@@ -45,6 +45,7 @@ public sealed partial class Rigidbody
         GuardState();
         if (_isKinematic) StartKinematicMove(dt);
         else ApplyGatheredForces(dt);
+        UpdateContinuousDetection(dt);
         body.RecordVelocity();
     }
 
@@ -80,6 +81,26 @@ public sealed partial class Rigidbody
         if (_interpolation != RigidbodyInterpolation.Interpolate || _movedByCode) return;
         Body!.ShowOnFrame(Vector3.Lerp(_previousPosition, _currentPosition, alpha), Quaternion.Slerp(_previousRotation, _currentRotation, alpha));
     }
+
+    // Jitter sweeps a body along its step only when asked. Asking only while some point of it moves further in a
+    // step than the thinnest wall allows keeps ordinary driving as cheap as before.
+    private void UpdateContinuousDetection(float dt)
+    {
+        var body = Body!;
+        bool sweep = false;
+        if (CollisionDetectionMode == CollisionDetectionMode.Continuous)
+        {
+            float fastestPoint = ((Vector3)body.Jitter.Velocity).Length() + ((Vector3)body.Jitter.AngularVelocity).Length() * body.Reach;
+            sweep = fastestPoint * dt > ContinuousFrom;
+        }
+        if (body.Jitter.EnableCcd != sweep) body.Jitter.EnableCcd = sweep;
+    }
+
+    /// <summary>
+    /// Metres a continuous body's fastest point moves in one step above which it is swept: well below the 0.8 m in
+    /// which a car was once seen to pass a 0.6 m barrier.
+    /// </summary>
+    private const float ContinuousFrom = 0.4f;
 
     private void StartKinematicMove(float dt)
     {

@@ -126,6 +126,9 @@ public sealed partial class Rigidbody : Component
 
     public bool UseGravity { get; set; } = true;
 
+    /// <summary>Discrete by default; continuous detection costs more, and only while the body is fast.</summary>
+    public CollisionDetectionMode CollisionDetectionMode { get; set; }
+
     /// <summary>The object's position as the body has it; setting it teleports the body and the transform.</summary>
     public Vector3 Position
     {

@@ -74,4 +74,38 @@ public sealed class DriveLaunchTests : IDisposable
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], picture[..4]);
         Assert.True(picture.Length > 10_000);
     }
+
+    [Fact]
+    public void TheSameScriptGivesTheSameTelemetryAtEveryFrameRate()
+    {
+        string script = File("slalom.txt", "1.5 Acceleration=1\n1 Horizontal=0.7\n0.6 HandBrake=1\n1 HandBrake=0 Acceleration=0 BrakeReverse=1 Horizontal=-1\n");
+        var runs = new List<byte[]>();
+        foreach (string rate in (string[])["30", "60", "240"])
+        {
+            string csv = Path.Combine(_dir, $"run{rate}.csv");
+            Assert.Equal(0, Run("--headless", "--frame-rate", rate, "--scene", "TestTrack", "--spawn", "Start", "--drive", script, "--telemetry", csv));
+            runs.Add(System.IO.File.ReadAllBytes(csv));
+        }
+        Assert.Equal(206, System.IO.File.ReadAllLines(Path.Combine(_dir, "run60.csv")).Length);
+        Assert.Equal(runs[1], runs[0]);
+        Assert.Equal(runs[1], runs[2]);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-60")]
+    [InlineData("sixty")]
+    [InlineData("1e9")]
+    public void AFrameRateIsAWholeNumberOfFramesPerSecond(string rate)
+    {
+        Assert.Equal(2, Run("--headless", "--frame-rate", rate, "--scene", "Sandbox", "--frames", "1"));
+        Assert.Contains($"--frame-rate needs a whole number of frames per second from 1 to 1000, not '{rate}'", _err.ToString());
+    }
+
+    [Fact]
+    public void AFrameRateNeedsAHeadlessRun()
+    {
+        Assert.Equal(2, Run("--frame-rate", "30", "--scene", "Sandbox", "--frames", "1"));
+        Assert.Contains("needs --headless", _err.ToString());
+    }
 }

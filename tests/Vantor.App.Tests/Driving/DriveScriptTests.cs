@@ -61,4 +61,51 @@ public sealed class DriveScriptTests
         var script = DriveScript.Parse("1\tAcceleration=0.5\r\n2 HandBrake=on\r\n", "x");
         Assert.Equal(new DriveControls(0.5f, 0, 0, true), script.Steps[1].Controls);
     }
+
+    [Theory]
+    [InlineData("2 Acceleration=\u001b[31mred", "'\\x1B[31mred'")]
+    [InlineData("2 Throttle\u0007=1", "'Throttle\\x07'")]
+    [InlineData("fast\tAcceleration=1", "'fast'")]
+    public void MessagesEscapeControlCharacters(string text, string quoted)
+    {
+        var e = Assert.Throws<DriveScriptException>(() => DriveScript.Parse(text, "bad.drive"));
+        Assert.Contains(quoted, e.Message);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c));
+    }
+
+    [Fact]
+    public void MessagesQuoteAtMostFortyCharactersOfAHugeWord()
+    {
+        string word = new('x', 5_000_000);
+        var e = Assert.Throws<DriveScriptException>(() => DriveScript.Parse("2 Acceleration=" + word, "bad.drive"));
+        Assert.Contains("'" + new string('x', 40) + "…", e.Message);
+        Assert.True(e.Message.Length < 300, $"a message of {e.Message.Length} characters");
+    }
+
+    [Fact]
+    public void PlayingThroughManyStepsLooksAtEachStepAboutOnce()
+    {
+        const int count = 250_000;
+        var script = DriveScript.Parse(string.Concat(Enumerable.Range(0, count).Select(i => $"0.01 Horizontal={(i % 2 == 0 ? 1 : -1)}\n")), "many");
+        int step = 0;
+        for (int i = 0; i < count; i++)
+            Assert.Equal(i % 2 == 0 ? 1f : -1f, script.ControlsAt(0.01 * i + 0.005, ref step).Horizontal);
+        Assert.InRange(script.StepsExamined, count, 3L * count);
+    }
+
+    [Fact]
+    public void ALookupBackInTimeStillFindsItsStep()
+    {
+        var script = DriveScript.Parse(Launch, "x");
+        int step = 0;
+        Assert.Equal(0f, script.ControlsAt(13, ref step).Acceleration);
+        Assert.Equal(1f, script.ControlsAt(1, ref step).Acceleration);
+    }
+
+    [Fact]
+    public void DurationsAddUpExactlyOverADay()
+    {
+        var script = DriveScript.Parse(string.Concat(Enumerable.Repeat("0.1 Acceleration=1\n", 864_000)), "day");
+        Assert.Equal(86_400.0, script.Duration, 1e-6);
+    }
 }

@@ -23,7 +23,7 @@ internal sealed class RoadTest : IDisposable
         var driver = Car.SceneObject.AddComponent<ScriptedDriver>();
         driver.Script = DriveScript.Parse(script, "road test");
         Car.CarControl = driver;
-        return Run(driver.Script.Duration);
+        return Run((float)driver.Script.Duration);
     }
 
     /// <summary>Runs with the car's control as it is, <paramref name="beforeStep"/> called before every step.</summary>

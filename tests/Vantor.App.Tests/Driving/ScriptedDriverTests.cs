@@ -36,7 +36,7 @@ public sealed class ScriptedDriverTests : IDisposable
         var after = new SceneObject("After").AddComponent<Reader>();
         before.Source = after.Source = driver;
         var endedAt = new List<int>();
-        var times = new List<float>();
+        var times = new List<double>();
         int steps = 0;
         driver.Ended += () => endedAt.Add(steps);
 
@@ -58,7 +58,7 @@ public sealed class ScriptedDriverTests : IDisposable
             Assert.All(reader.Seen.Skip(10), c => Assert.Equal(turn, c));
         }
         Assert.Equal([9], endedAt);
-        for (int i = 0; i < times.Count; i++) Assert.Equal(0.02f * i, times[i], 0.0001f);
+        for (int i = 0; i < times.Count; i++) Assert.Equal(0.02 * i, times[i], 1e-9);
     }
 
     [Fact]
@@ -78,5 +78,29 @@ public sealed class ScriptedDriverTests : IDisposable
         // Fifty steps of 0.02 s make the script's second.
         Assert.Equal(50, inside.Count(x => x));
         Assert.True(inside.Take(50).All(x => x));
+    }
+
+    [Fact]
+    public void ADayLongScriptKeepsExactTimeAndEndsWhenItsStepsAddUp()
+    {
+        // Long steps keep the test short; float time would be off by milliseconds well before the day is out.
+        Time.FixedDeltaTime = 0.3f;
+        var driver = new SceneObject("Driver").AddComponent<ScriptedDriver>();
+        driver.Script = DriveScript.Parse("43200 Acceleration=1\n43200 Acceleration=0 BrakeReverse=1\n", "day");
+        var probe = new SceneObject("Probe").AddComponent<Reader>();
+        probe.Source = driver;
+        var stamps = new List<string>();
+        int ends = 0;
+        driver.Ended += () =>
+        {
+            ends++;
+            stamps.Add(driver.ScriptTime.ToString("0.####", System.Globalization.CultureInfo.InvariantCulture));
+        };
+        while (ends == 0 && Time.FixedStepCount < 300_000) _host.RunFrame(0.3f);
+
+        Assert.Equal(["86399.7"], stamps);
+        Assert.Equal(288_000, probe.Seen.Count);
+        Assert.Equal(144_000, probe.Seen.Count(c => c.Acceleration == 1f));
+        Assert.InRange(driver.Script.StepsExamined, 288_000, 288_010);
     }
 }

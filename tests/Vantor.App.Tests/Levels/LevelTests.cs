@@ -24,6 +24,7 @@ public sealed class LevelTests : IDisposable
 
         var game = GameController.Instance!;
         Assert.NotNull(SceneObject.FindWithTag(GameController.RespawnTag));
+        Assert.NotNull(SceneObject.FindFirstOfType<LevelBounds>());
         var car = game.PlayerCar!;
         var rig = Assert.IsType<PlayerController>(game.Player);
         Assert.Equal("PlayerController_" + car.Name, rig.Name);

@@ -113,4 +113,17 @@ public sealed class TestTrackTests : IDisposable
         var start = SpawnPoints.Find(TestTrackScene.StartSpawn)!.Transform.Position;
         Assert.True(Vector3.Distance(start, car.Transform.Position) < 0.5f);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void TheEarthUnderTheInclineIsSolidFromTheSide(float side)
+    {
+        // Half-way up, the ramp's deck is a metre and more above the grass: the gap once swallowed cars.
+        var under = TestTrackScene.SlopeFoot + TestTrackScene.Uphill * 20f;
+        var origin = new Vector3(TestTrackScene.SlopeFoot.X + side * 20f, 0.5f, under.Z);
+        var hit = _track.Static(origin, new Vector3(-side, 0f, 0f), 20f);
+        Assert.True(hit.HasValue, "nothing under the incline");
+        Assert.InRange(hit.Value.Distance, 9f, 11f);
+    }
 }

@@ -28,14 +28,17 @@ public sealed class ApplicationTests : IDisposable
     }
 
     [Theory]
-    [InlineData("http://example.com")]
-    [InlineData("https://vantor.example/cars?id=3&color=red#top")]
-    [InlineData("https://example.com/search?q=x;rm -rf /")]
-    public void WebUrlsGoToTheOpenerUnchanged(string url)
+    [InlineData("http://example.com", "http://example.com/")]
+    [InlineData("https://vantor.example/cars?id=3&color=red#top", "https://vantor.example/cars?id=3&color=red#top")]
+    [InlineData("https://example.com/search?q=x;rm -rf /", "https://example.com/search?q=x;rm%20-rf%20/")]
+    [InlineData("  https://example.com/privacy\t\n", "https://example.com/privacy")]
+    [InlineData("https://example.com/a\0b", "https://example.com/a%00b")]
+    [InlineData("HTTPS://Example.COM:443/x/../policy", "https://example.com/policy")]
+    public void WebUrlsGoToTheOpenerParsedAndEscaped(string url, string passed)
     {
         Assert.True(Application.OpenUrl(url));
 
-        Assert.Equal(new[] { url }, opened);
+        Assert.Equal(new[] { passed }, opened);
         Assert.Empty(capture.Entries);
     }
 

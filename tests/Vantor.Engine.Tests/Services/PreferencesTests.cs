@@ -190,4 +190,32 @@ public sealed class PreferencesTests : IDisposable
 
     private Dictionary<string, int> ReadFile() =>
         JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(PrefsPath))!;
+
+    [Theory]
+    [InlineData("fifo", "a FIFO")]
+    [InlineData("device", "a character device")]
+    [InlineData("huge", "larger than the limit of 1 MB")]
+    public async Task OnlyARegularFileOfSaneSizeIsRead(string kind, string expected)
+    {
+        switch (kind)
+        {
+            case "fifo": SpecialFiles.MakeFifo(PrefsPath); break;
+            case "device": File.CreateSymbolicLink(PrefsPath, "/dev/zero"); break;
+            default:
+                using (var huge = File.Create(PrefsPath)) huge.SetLength(Preferences.MaxFileBytes + 1);
+                break;
+        }
+        // A FIFO would block the read until someone writes to it.
+        var load = Task.Run(() => Preferences.UseDirectory(dir));
+        bool finished = await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(30))) == load;
+        if (!finished) SpecialFiles.Unblock(PrefsPath);
+        Assert.True(finished, "loading the preferences hung");
+        await load;
+
+        Assert.Equal(0, Preferences.GetInt("npa", 0));
+        Assert.True(capture.Contains(LogLevel.Warning, expected));
+        Assert.False(File.Exists(PrefsPath) || new FileInfo(PrefsPath).LinkTarget is not null, "the file is set aside");
+        Preferences.SetInt("npa", 1);
+        Assert.Equal("{\n  \"npa\": 1\n}", File.ReadAllText(PrefsPath).ReplaceLineEndings("\n"));
+    }
 }

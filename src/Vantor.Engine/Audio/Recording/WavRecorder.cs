@@ -2,7 +2,10 @@ using System.Buffers.Binary;
 
 namespace Vantor.Engine.Audio;
 
-/// <summary>Writes the mix as a 16-bit stereo PCM WAV file; the header's sizes are filled in on dispose.</summary>
+/// <summary>
+/// Writes the mix as a 16-bit stereo PCM WAV file; the header's sizes are filled in on dispose. A write that fails
+/// throws from <see cref="Write"/>; dispose never throws, and <see cref="Failure"/> says what went wrong.
+/// </summary>
 public sealed class WavRecorder : IDisposable
 {
     private const int HeaderBytes = 44;
@@ -26,25 +29,46 @@ public sealed class WavRecorder : IDisposable
 
     /// <summary>Creates (or replaces) the file at the path.</summary>
     /// <exception cref="IOException">and the other file-system exceptions when the path cannot be written.</exception>
-    public static WavRecorder Create(string path, int sampleRate) =>
-        new(new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read), sampleRate);
+    public static WavRecorder Create(string path, int sampleRate)
+    {
+        // Unbuffered: the recorder writes whole chunks itself, and a stream left holding bytes it cannot write
+        // would throw again when it is finalised.
+        var stream = new FileStream(path, FileMode.Create, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
+        try { return new WavRecorder(stream, sampleRate); }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
 
     public int SampleRate { get; }
     public long FramesWritten { get; private set; }
+
+    /// <summary>Why the file is incomplete: the first write or the closing header that failed; null while all is well.</summary>
+    public string? Failure { get; private set; }
 
     /// <summary>Appends interleaved stereo frames, clipped to full scale.</summary>
     public void Write(ReadOnlySpan<float> stereo)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         int frames = stereo.Length / 2;
-        for (int start = 0; start < frames; start += ChunkFrames)
+        try
         {
-            int count = Math.Min(ChunkFrames, frames - start);
-            for (int i = 0; i < 2 * count; i++)
-                BinaryPrimitives.WriteInt16LittleEndian(_bytes.AsSpan(2 * i), ToPcm(stereo[2 * start + i]));
-            _stream.Write(_bytes, 0, 4 * count);
+            for (int start = 0; start < frames; start += ChunkFrames)
+            {
+                int count = Math.Min(ChunkFrames, frames - start);
+                for (int i = 0; i < 2 * count; i++)
+                    BinaryPrimitives.WriteInt16LittleEndian(_bytes.AsSpan(2 * i), ToPcm(stereo[2 * start + i]));
+                _stream.Write(_bytes, 0, 4 * count);
+                FramesWritten += count;
+            }
         }
-        FramesWritten += frames;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failure ??= e.Message;
+            throw;
+        }
     }
 
     public void Dispose()
@@ -58,10 +82,20 @@ public sealed class WavRecorder : IDisposable
             _stream.Position = end;
             _stream.Flush();
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Failure ??= e.Message;
+        }
         finally
         {
-            if (!_leaveOpen) _stream.Dispose();
+            if (!_leaveOpen) CloseQuietly();
         }
+    }
+
+    private void CloseQuietly()
+    {
+        try { _stream.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Failure ??= e.Message; }
     }
 
     private static short ToPcm(float x) => float.IsNaN(x) ? (short)0 : (short)MathF.Round(Math.Clamp(x, -1f, 1f) * short.MaxValue);

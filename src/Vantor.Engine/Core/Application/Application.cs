@@ -17,8 +17,15 @@ public static class Application
     /// <summary>Seconds of inactivity before the screen may sleep, or a <see cref="Vantor.Engine.SleepTimeout"/> constant.</summary>
     public static int SleepTimeout { get; set; } = Vantor.Engine.SleepTimeout.SystemSetting;
 
-    /// <summary>True once <see cref="Quit"/> was called; the host loop ends the run.</summary>
-    public static bool QuitRequested { get; private set; }
+    // Volatile: a shut-down signal asks from another thread.
+    private static volatile bool _quitRequested;
+
+    /// <summary>True once <see cref="Quit"/> was called; the host loop ends the run. Safe to call from any thread.</summary>
+    public static bool QuitRequested
+    {
+        get => _quitRequested;
+        private set => _quitRequested = value;
+    }
 
     /// <summary>Replaces the system URL opener, so tests never launch a process.</summary>
     internal static Func<string, bool>? UrlOpenerOverride { get; set; }
@@ -28,6 +35,8 @@ public static class Application
     /// <summary>
     /// Opens an absolute http or https URL in the user's browser. Anything else is refused,
     /// because a URL can come from remote content and other schemes can run local programs.
+    /// The opener gets the URL as parsed and escaped, never the raw text: no stray spaces, control
+    /// characters or NULs reach it.
     /// </summary>
     public static bool OpenUrl(string url)
     {
@@ -42,11 +51,11 @@ public static class Application
         try
         {
             Func<string, bool> opener = UrlOpenerOverride ?? StartSystemOpener;
-            return opener(url);
+            return opener(uri.AbsoluteUri);
         }
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not open '{url}': {ex.Message}");
+            Log.Error($"Could not open '{uri.AbsoluteUri}': {ex.Message}");
             return false;
         }
     }

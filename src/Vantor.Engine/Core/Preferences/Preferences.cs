@@ -13,6 +13,9 @@ public static class Preferences
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>A handful of integers; a larger file is not ours.</summary>
+    public const long MaxFileBytes = 1L << 20;
+
     // Fixed name, so a temp file left by a crash is simply reused by the next write.
     internal const string TempFileName = FileName + ".tmp";
 
@@ -161,7 +164,7 @@ public static class Preferences
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -10,7 +10,7 @@ public sealed class InputAction
 {
     private readonly List<ResolvedBinding> _resolved = new();
     private readonly List<InputControl> _controls = new();
-    private Vector2 _value;
+    private Vector3 _value;
 
     internal InputAction(string name, Guid id, InputActionType type, string expectedControlType,
         string processors, InputProcessor[] processorList, InputActionMap actionMap)
@@ -58,7 +58,7 @@ public sealed class InputAction
     {
         if (Enabled) return;
         Phase = InputActionPhase.Waiting;
-        _value = Vector2.Zero;
+        _value = Vector3.Zero;
         ActiveControl = null;
         ResolveBindings();
         InputSystem.OnActionEnabled(this);
@@ -73,7 +73,7 @@ public sealed class InputAction
         InputSystem.OnActionDisabled(this);
         _resolved.Clear();
         _controls.Clear();
-        if (wasInProgress) Raise(Canceled, InputActionPhase.Canceled, Vector2.Zero);
+        if (wasInProgress) Raise(Canceled, InputActionPhase.Canceled, Vector3.Zero);
         ActiveControl = null;
     }
 
@@ -90,7 +90,7 @@ public sealed class InputAction
 
     internal void Evaluate()
     {
-        float magnitude = FindDriver(out Vector2 value, out InputControl? control);
+        float magnitude = FindDriver(out Vector3 value, out InputControl? control);
         value = InputProcessor.ProcessAll(ProcessorList, value);
         bool actuated = Type == InputActionType.Button ? magnitude >= ButtonControl.PressPoint : magnitude > 0;
 
@@ -109,14 +109,14 @@ public sealed class InputAction
     }
 
     /// <summary>The most strongly actuated binding; on a tie the control already driving keeps the action.</summary>
-    private float FindDriver(out Vector2 value, out InputControl? control)
+    private float FindDriver(out Vector3 value, out InputControl? control)
     {
         float best = 0;
-        value = Vector2.Zero;
+        value = Vector3.Zero;
         control = null;
         for (int i = 0; i < _resolved.Count; i++)
         {
-            float magnitude = _resolved[i].Evaluate(out Vector2 candidate, out InputControl? candidateControl);
+            float magnitude = _resolved[i].Evaluate(out Vector3 candidate, out InputControl? candidateControl);
             if (candidateControl is null) continue;
             bool stronger = magnitude > best || (magnitude == best && magnitude > 0 && candidateControl == ActiveControl);
             if (!stronger) continue;
@@ -127,7 +127,7 @@ public sealed class InputAction
         return best;
     }
 
-    private void Begin(InputControl control, Vector2 value)
+    private void Begin(InputControl control, Vector3 value)
     {
         ActiveControl = control;
         _value = value;
@@ -138,7 +138,7 @@ public sealed class InputAction
         Raise(Performed, InputActionPhase.Performed, value);
     }
 
-    private void Follow(InputControl control, Vector2 value)
+    private void Follow(InputControl control, Vector3 value)
     {
         bool changed = value != _value;
         ActiveControl = control;
@@ -148,15 +148,15 @@ public sealed class InputAction
 
     private void Cancel()
     {
-        _value = Vector2.Zero;
+        _value = Vector3.Zero;
         Phase = InputActionPhase.Canceled;
-        Raise(Canceled, InputActionPhase.Canceled, Vector2.Zero);
+        Raise(Canceled, InputActionPhase.Canceled, Vector3.Zero);
         if (Phase != InputActionPhase.Canceled) return;
         Phase = InputActionPhase.Waiting;
         ActiveControl = null;
     }
 
-    private void Raise(Action<InputActionContext>? receivers, InputActionPhase phase, Vector2 value)
+    private void Raise(Action<InputActionContext>? receivers, InputActionPhase phase, Vector3 value)
     {
         if (receivers is null) return;
         try

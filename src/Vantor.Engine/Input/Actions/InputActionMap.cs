@@ -5,6 +5,7 @@ public sealed class InputActionMap
 {
     private readonly List<InputAction> _actions = new();
     private readonly List<InputBinding> _bindings = new();
+    private readonly Dictionary<string, InputAction> _byName = new(StringComparer.Ordinal);
 
     internal InputActionMap(string name, Guid id)
     {
@@ -33,17 +34,16 @@ public sealed class InputActionMap
         }
     }
 
-    internal void Add(InputAction action) => _actions.Add(action);
+    /// <summary>Adds an action; false, and nothing added, when the map already has one of that name.</summary>
+    internal bool Add(InputAction action)
+    {
+        if (!_byName.TryAdd(action.Name, action)) return false;
+        _actions.Add(action);
+        return true;
+    }
     internal void Add(InputBinding binding) => _bindings.Add(binding);
 
-    private InputAction? FindAction(string name)
-    {
-        foreach (var action in _actions)
-        {
-            if (action.Name == name) return action;
-        }
-        return null;
-    }
+    internal InputAction? FindAction(string name) => _byName.GetValueOrDefault(name);
 
     /// <exception cref="KeyNotFoundException">The map has no such action.</exception>
     public InputAction GetAction(string name) =>

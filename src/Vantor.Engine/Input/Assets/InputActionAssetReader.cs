@@ -35,11 +35,12 @@ internal sealed class InputActionAssetReader
         RequireObject(root, entry);
         string name = Text(root, "name", entry, required: false);
         var maps = new List<InputActionMap>();
+        var mapNames = new HashSet<string>(StringComparer.Ordinal);
         int index = 0;
         foreach (JsonElement map in Items(root, "maps", entry, required: true))
         {
             InputActionMap read = ReadMap(map, ++index);
-            if (maps.Exists(m => m.Name == read.Name)) throw Error($"map {index}", $"a second map is named \"{read.Name}\".");
+            if (!mapNames.Add(read.Name)) throw Error($"map {index}", $"a second map is named \"{read.Name}\".");
             maps.Add(read);
         }
 
@@ -60,14 +61,14 @@ internal sealed class InputActionAssetReader
         entry = $"map \"{name}\"";
         var map = new InputActionMap(name, Id(element, entry));
 
+        // Looked up by name, so an asset of many actions loads in time proportional to its size.
         var bindingsOf = new Dictionary<InputAction, List<InputBinding>>();
         int actionIndex = 0;
         foreach (JsonElement action in Items(element, "actions", entry, required: true))
         {
             InputAction read = ReadAction(action, ++actionIndex, map);
-            if (bindingsOf.Keys.Any(a => a.Name == read.Name))
+            if (!map.Add(read))
                 throw Error($"action {actionIndex} of {entry}", $"a second action is named \"{read.Name}\".");
-            map.Add(read);
             bindingsOf.Add(read, new List<InputBinding>());
         }
 
@@ -77,7 +78,7 @@ internal sealed class InputActionAssetReader
         {
             InputBinding read = ReadBinding(binding, ++bindingIndex, map, previous);
             map.Add(read);
-            bindingsOf[map.Actions.First(a => a.Name == read.Action)].Add(read);
+            bindingsOf[map.FindAction(read.Action)!].Add(read);
             previous = read;
         }
 
@@ -113,7 +114,7 @@ internal sealed class InputActionAssetReader
         string action = Text(element, "action", entry, required: true);
         string path = Text(element, "path", entry, required: true);
         entry = $"binding {index} of map \"{map.Name}\" (action \"{action}\", path \"{path}\")";
-        if (!map.Actions.Any(a => a.Name == action)) throw Error(entry, $"the map has no action \"{action}\".");
+        if (map.FindAction(action) is null) throw Error(entry, $"the map has no action \"{action}\".");
 
         string name = Text(element, "name", entry, required: false);
         bool isComposite = Flag(element, "isComposite", entry);

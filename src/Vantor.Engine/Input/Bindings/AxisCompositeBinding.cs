@@ -22,13 +22,13 @@ internal sealed class AxisCompositeBinding : ResolvedBinding
         _positive = positive;
     }
 
-    public override float Evaluate(out Vector2 value, out InputControl? control)
+    public override float Evaluate(out Vector3 value, out InputControl? control)
     {
         float negative = Strongest(_negative, out InputControl? negativeControl);
         float positive = Strongest(_positive, out InputControl? positiveControl);
         float axis = negative > 0 && positive > 0 ? 0 : positive - negative;
         control = positive >= negative ? positiveControl ?? negativeControl : negativeControl;
-        value = InputProcessor.ProcessAll(Processors, new Vector2(axis, 0));
+        value = InputProcessor.ProcessAll(Processors, new Vector3(axis, 0, 0));
         return MathF.Abs(axis);
     }
 

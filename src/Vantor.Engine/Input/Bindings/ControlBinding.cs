@@ -9,7 +9,7 @@ internal sealed class ControlBinding : ResolvedBinding
 
     public ControlBinding(InputControl control, InputProcessor[] processors) : base(processors) => _control = control;
 
-    public override float Evaluate(out Vector2 value, out InputControl? control)
+    public override float Evaluate(out Vector3 value, out InputControl? control)
     {
         control = _control;
         value = InputProcessor.ProcessAll(Processors, _control.ReadForAction());

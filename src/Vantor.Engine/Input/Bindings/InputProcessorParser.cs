@@ -3,16 +3,28 @@ using System.Numerics;
 
 namespace Vantor.Engine.Input;
 
-/// <summary>Reads a processor list such as "ScaleVector2(x=0.5,y=0.5)"; several are separated by ";".</summary>
+/// <summary>
+/// Reads a processor list such as "ScaleVector2(x=0.5,y=0.5)"; several are separated by "," (as assets written by
+/// other tools have them) or ";", outside the parentheses.
+/// </summary>
 internal static class InputProcessorParser
 {
     /// <exception cref="FormatException">The text is malformed or names an unknown processor or parameter.</exception>
     public static InputProcessor[] Parse(string text)
     {
         var processors = new List<InputProcessor>();
-        foreach (string entry in text.Split(';', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        int depth = 0, start = 0;
+        for (int i = 0; i <= text.Length; i++)
         {
-            processors.Add(ParseOne(entry));
+            char c = i < text.Length ? text[i] : ';';
+            if (c == '(') depth++;
+            else if (c == ')' && --depth < 0) throw new FormatException($"processor list \"{text}\" closes a \")\" it never opened.");
+            else if ((c == ',' || c == ';') && (depth == 0 || i == text.Length))
+            {
+                string entry = text[start..i].Trim();
+                if (entry.Length > 0) processors.Add(ParseOne(entry));
+                start = i + 1;
+            }
         }
         return processors.ToArray();
     }
@@ -44,6 +56,9 @@ internal static class InputProcessorParser
             {
                 throw new FormatException($"processor \"{entry}\" has an unreadable parameter \"{pair}\".");
             }
+            // NaN or infinity would reach every value the action carries.
+            if (!float.IsFinite(value))
+                throw new FormatException($"processor \"{entry}\" has the parameter \"{pair}\", which is not a finite number.");
         }
         return parameters;
     }

@@ -10,5 +10,5 @@ internal abstract class ResolvedBinding
     private protected InputProcessor[] Processors { get; }
 
     /// <summary>Reads the binding; returns how strongly it is actuated, with its value and the control behind it.</summary>
-    public abstract float Evaluate(out Vector2 value, out InputControl? control);
+    public abstract float Evaluate(out Vector3 value, out InputControl? control);
 }

@@ -9,5 +9,5 @@ internal sealed class ScaleVector2Processor : InputProcessor
 
     public ScaleVector2Processor(Vector2 scale) => _scale = scale;
 
-    public override Vector2 Process(Vector2 value) => value * _scale;
+    public override Vector3 Process(Vector3 value) => new(value.X * _scale.X, value.Y * _scale.Y, value.Z);
 }

@@ -31,7 +31,7 @@ public class AxisControl : InputControl
     /// <summary>Sets the value the next frame sees.</summary>
     public virtual void Write(float value) => _pending = value;
 
-    internal override Vector2 ReadForAction() => new(_current, 0);
+    internal override Vector3 ReadForAction() => new(_current, 0, 0);
 
     internal virtual void Sample(bool deviceEnabled) => Commit(_pending, deviceEnabled);
 

@@ -23,5 +23,5 @@ public sealed class DpadControl : InputControl
     public Vector2 ReadValue() =>
         new(Right.ReadValue() - Left.ReadValue(), Up.ReadValue() - Down.ReadValue());
 
-    internal override Vector2 ReadForAction() => ReadValue();
+    internal override Vector3 ReadForAction() => new(ReadValue(), 0);
 }

@@ -26,8 +26,8 @@ public abstract class InputControl
     /// <summary>How far the control is from rest this frame: 0 at rest, 1 for a pressed key or a full stick.</summary>
     public abstract float Magnitude { get; }
 
-    /// <summary>The value as actions carry it: one component, or the first two.</summary>
-    internal abstract Vector2 ReadForAction();
+    /// <summary>The value as actions carry it: one component, two or three, the rest 0.</summary>
+    internal abstract Vector3 ReadForAction();
 
     internal InputControl? FindChild(string name)
     {

@@ -25,5 +25,5 @@ public class Vector2Control : InputControl
         Y.Write(value.Y);
     }
 
-    internal override Vector2 ReadForAction() => ReadValue();
+    internal override Vector3 ReadForAction() => new(ReadValue(), 0);
 }

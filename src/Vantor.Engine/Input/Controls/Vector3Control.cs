@@ -27,6 +27,5 @@ public sealed class Vector3Control : InputControl
         Z.Write(value.Z);
     }
 
-    // Actions carry at most two components; bind an axis child to read z.
-    internal override Vector2 ReadForAction() => new(X.ReadValue(), Y.ReadValue());
+    internal override Vector3 ReadForAction() => ReadValue();
 }

@@ -23,7 +23,7 @@ public sealed class Touch
     public Vector2 Delta { get; private set; }
 
     /// <summary>Unscaled seconds since the run started, when the finger landed.</summary>
-    public float StartTime { get; private set; }
+    public double StartTime { get; private set; }
 
     public bool IsInProgress => Phase is TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary;
     public bool BeganThisFrame => Phase == TouchPhase.Began;
@@ -40,7 +40,7 @@ public sealed class Touch
         _pendingPosition = position;
     }
 
-    internal void Sample(float now)
+    internal void Sample(double now)
     {
         if (_pendingDown)
         {

@@ -54,7 +54,7 @@ public sealed class Touchscreen : InputDevice
         Touch? primary = null;
         foreach (var touch in _touches)
         {
-            touch.Sample(Time.UnscaledElapsed);
+            touch.Sample(Time.UnscaledElapsedSeconds);
             if (primary is null && touch.IsInProgress) primary = touch;
         }
         Position.X.SetSampled(primary?.Position.X ?? 0);
