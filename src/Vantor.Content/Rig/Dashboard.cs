@@ -21,6 +21,12 @@ public static class Dashboard
     // From straight up, counter-clockwise positive: the bottom-left and bottom-right ends of the arc.
     private const float ZeroAngle = 135f, FullAngle = -135f;
 
+    // A bottom-origin fill turned 45° clockwise starts at the bottom-left, where the arc does.
+    private const float ArcStartRotation = -45f;
+
+    // Marks for engines up to 10,000 rpm; the scale shows those the car's engine reaches.
+    private const int MostMarks = 11;
+
     public static readonly Color LowRpm = new(0.55f, 0.86f, 1f);
     public static readonly Color MediumRpm = new(1f, 0.72f, 0.2f);
     public static readonly Color HighRpm = new(1f, 0.27f, 0.22f);
@@ -37,9 +43,7 @@ public static class Dashboard
     /// A dashboard canvas under <paramref name="parent"/>, its dial centred at <paramref name="position"/> from the
     /// <paramref name="anchor"/> of the screen and scaled by <paramref name="scale"/>.
     /// </summary>
-    /// <param name="maxRpm">The engine speed at the arc's end; the ticks and the limiter zone are drawn for it.</param>
-    /// <param name="cutOffRpm">Where the red limiter zone begins.</param>
-    public static CarStateUI Build(Transform parent, Vector2 anchor, Vector2 position, float scale, float maxRpm = 7000f, float cutOffRpm = 6500f)
+    public static CarStateUI Build(Transform parent, Vector2 anchor, Vector2 position, float scale)
     {
         var canvas = new SceneObject("Dashboard", parent);
         canvas.AddComponent<RectTransform>();
@@ -50,13 +54,15 @@ public static class Dashboard
         dial.Transform.LocalScale = new Vector3(scale, scale, 1f);
         Round(dial, "Plate", Disc.Value, 2f * Radius + 24f, Plate);
 
-        Arc(dial, "Track", 0f, ArcTurns, Track);
-        float limiterFrom = ArcTurns * cutOffRpm / maxRpm;
-        Arc(dial, "Limiter", limiterFrom, ArcTurns - limiterFrom, HighRpm with { A = 0.55f });
-        ui.FillTachometrImage = Arc(dial, "Fill", 0f, 0f, LowRpm with { A = 0.9f });
+        Arc(dial, "Track", ArcTurns, Track);
+        var tachometer = canvas.AddComponent<TachometerScale>();
+        tachometer.Dashboard = ui;
+        tachometer.RedZone = Arc(dial, "Red Zone", 0f, HighRpm with { A = 0.55f });
+        (tachometer.ArcTurns, tachometer.ArcStartRotation) = (ArcTurns, ArcStartRotation);
+        ui.FillTachometrImage = Arc(dial, "Fill", 0f, LowRpm with { A = 0.9f });
         ui.ZeroRpmFill = 0f;
         ui.MaxRpmFill = ArcTurns;
-        Ticks(dial, maxRpm);
+        Ticks(dial, tachometer);
 
         var pivot = UiKit.Element("Needle Pivot", dial, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         var needle = UiKit.Element("Needle", pivot, new Vector2(0.5f), new Vector2(0f, 62f), new Vector2(10f, Radius - 78f), new Vector2(0.5f, 0f)).AddComponent<Image>();
@@ -87,8 +93,8 @@ public static class Dashboard
         return image;
     }
 
-    /// <summary>A stretch of the ring from <paramref name="from"/> turns along the arc, <paramref name="turns"/> long.</summary>
-    private static Image Arc(SceneObject dial, string name, float from, float turns, Color color)
+    /// <summary>A stretch of the ring from the arc's start, <paramref name="turns"/> long.</summary>
+    private static Image Arc(SceneObject dial, string name, float turns, Color color)
     {
         var arc = Round(dial, name, ArcRing.Value, 2f * Radius - 20f, color);
         arc.Type = ImageType.Filled;
@@ -96,26 +102,26 @@ public static class Dashboard
         arc.FillOrigin = 0;
         arc.FillClockwise = true;
         arc.FillAmount = turns;
-        // A bottom-origin fill turned 45° clockwise starts at the bottom-left, where the arc does.
-        arc.Transform.LocalRotation = Rotation.Euler(0f, 0f, -45f - from * 360f);
+        arc.Transform.LocalRotation = Rotation.Euler(0f, 0f, ArcStartRotation);
         return arc;
     }
 
-    private static void Ticks(SceneObject dial, float maxRpm)
+    private static void Ticks(SceneObject dial, TachometerScale scale)
     {
-        int thousands = (int)(maxRpm / 1000f);
-        for (int k = 0; k <= thousands; k++)
+        scale.Marks = new Transform[MostMarks];
+        scale.Numbers = new Label[MostMarks];
+        scale.NumberRadius = Radius - 72f;
+        for (int k = 0; k < MostMarks; k++)
         {
-            float angle = Scalar.Lerp(ZeroAngle, FullAngle, k * 1000f / maxRpm);
             var pivot = UiKit.Element("Tick " + k, dial, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-            pivot.Transform.LocalRotation = Rotation.Euler(0f, 0f, angle);
             var mark = UiKit.Element("Mark", pivot, new Vector2(0.5f), new Vector2(0f, Radius - 44f), new Vector2(6f, 26f), new Vector2(0.5f, 0f)).AddComponent<Image>();
             mark.Color = Tick;
             mark.RaycastTarget = false;
-            // Numbers sit inside the marks, upright.
-            float radians = (angle + 90f) * Scalar.Deg2Rad;
-            var at = new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * (Radius - 72f);
-            UiKit.Text(dial, "Rpm " + k, NumberTexts.Of(k), 30f, new Vector2(0.5f), at, new Vector2(50f, 40f), color: Tick);
+            scale.Marks[k] = pivot.Transform;
+            scale.Numbers[k] = UiKit.Text(dial, "Rpm " + k, NumberTexts.Of(k), 30f, new Vector2(0.5f), Vector2.Zero, new Vector2(50f, 40f), color: Tick);
+            // Shown once the scale knows the car's engine.
+            pivot.SetActive(false);
+            scale.Numbers[k].SceneObject.SetActive(false);
         }
     }
 }

@@ -32,6 +32,9 @@ public static class TestTrackScene
     /// <summary>A spawned car drops this far onto its wheels.</summary>
     public const float SpawnLift = 0.1f;
 
+    /// <summary>Where the Pickup is parked, from the start: one lane to the right.</summary>
+    public static readonly Vector3 ParkedPickupOffset = new(4.5f, 0f, 0f);
+
     public static readonly Vector3 SkidpadCentre = new(-112f, RoadTop, 120f);
 
     /// <summary>The middle of the incline's foot, where it leaves the grass.</summary>
@@ -56,7 +59,7 @@ public static class TestTrackScene
 
     private static void Build(Scene scene)
     {
-        LevelFlow.Build(LevelMenu.HelpFor(severalCars: false));
+        LevelFlow.Build(LevelMenu.HelpFor(severalCars: true));
         new SceneObject("Ground Detection").AddComponent<GroundDetection>().DefaultGroundConfig = TrackSurfaces.Asphalt;
         // Walled in, but a car that gets out anyway comes back: nothing falls for ever below the grass.
         new SceneObject("Level Bounds").AddComponent<LevelBounds>().Area =
@@ -87,8 +90,9 @@ public static class TestTrackScene
         BuildDistanceBoards();
         BuildOuterBarriers();
 
-        // The player's first car; the road-test figures are measured on it.
+        // The player's first car; the road-test figures are measured on it. The Pickup waits in the next lane.
         SedanTemplate.Template.Instantiate(start.Transform.Position, start.Transform.Rotation);
+        PickupTemplate.Template.Instantiate(start.Transform.Position + ParkedPickupOffset, start.Transform.Rotation);
     }
 
     private static void BuildIncline()
