@@ -61,6 +61,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public bool CloseRequested => !_open || WindowShouldClose();
 
+    public int DisplayRefreshRate => _open ? GetMonitorRefreshRate(GetCurrentMonitor()) : 0;
+
     /// <summary>Shows the frame drawn last, which also gathers the window's input events.</summary>
     public void PollDevices()
     {
@@ -85,6 +87,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _scene.Draw(_shader, _meshes, _frame, width, height);
         _texts.Draw(width, height);
         UI.UiRenderer.Draw(this, width, height);
+        UI.FocusRingDrawer.Draw(width, height);
         Rlgl.DrawRenderBatchActive();
         _frameDrawn = true;
 
