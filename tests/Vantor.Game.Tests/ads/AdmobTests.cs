@@ -160,6 +160,49 @@ public sealed class AdmobTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("escape")]
+    [InlineData("buttonSouth")]
+    [InlineData("buttonEast")]
+    public void TheKeyboardOrGamepadClosesTheAdAndTheGameNeverSeesTheKey(string control)
+    {
+        var admob = StartMenu();
+        var canvas = new SceneObject("Menu");
+        canvas.AddComponent<Canvas>();
+        var under = new SceneObject("Under", canvas.Transform);
+        under.AddComponent<RectTransform>();
+        under.AddComponent<Image>();
+        int clicks = 0;
+        under.AddComponent<Button>().Click += () => clicks++;
+        admob.resquestIntersticial();
+        _game.Seconds(AdsFixture.Latency + 0.05f);
+        admob.ShowIntersticialAd();
+        _game.Host.RunFrame(0.02f);
+        Assert.Same(AdsFixture.OverlayButton("Close").SceneObject, EventSystem.Current!.Focused);
+
+        var input = _game.Host.Input;
+        var key = control.StartsWith("button", StringComparison.Ordinal)
+            ? (Engine.Input.ButtonControl)input.Gamepad.Controls.Single(c => c.Name == control)
+            : input.Keyboard[Enum.Parse<Engine.Input.Key>(control, ignoreCase: true)];
+        bool seen = false;
+        key.Press();
+        for (int i = 0; i < 3; i++)
+        {
+            _game.Host.RunFrame(0.02f);
+            seen |= key.WasPressedThisFrame;
+        }
+        key.Release();
+        _game.Host.RunFrame(0.02f);
+
+        Assert.False(HouseAds.IsShowing);
+        Assert.True(_game.Logged("HandleAdClosed event received"));
+        Assert.False(_game.Logged("HandleAdLeavingApplication event received"));
+        Assert.False(seen, "the game saw the key that closed the ad");
+        Assert.Equal(0, clicks);
+        Assert.Same(under, EventSystem.Current!.Focused);
+    }
+
     [Fact]
     public void AnExitToTheMenuWhileTheAdIsStillLoadingShowsNothing()
     {
