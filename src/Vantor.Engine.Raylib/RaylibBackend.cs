@@ -16,6 +16,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly GpuMeshCache _meshes = new();
     private readonly SceneDrawer _scene = new();
     private readonly ScreenTextDrawer _texts = new();
+    private readonly WorldTextDrawer _worldTexts = new();
     private bool _open;
     private readonly Input.RaylibInputPoller _input = new();
     private bool _frameDrawn;
@@ -85,6 +86,7 @@ public sealed class RaylibBackend : IPlatformBackend
         var camera = Camera.Main;
         ClearBackground(camera is null ? Raylib_cs.Color.Black : RaylibConversions.ToRaylib(camera.BackgroundColor));
         _scene.Draw(_shader, _meshes, _frame, width, height);
+        _worldTexts.Draw(height);
         _texts.Draw(width, height);
         UI.UiRenderer.Draw(this, width, height);
         UI.FocusRingDrawer.Draw(width, height);
