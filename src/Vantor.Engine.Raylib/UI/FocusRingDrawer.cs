@@ -13,8 +13,8 @@ internal static class FocusRingDrawer
 {
     // In canvas units: clear space between element and ring, the ring, and the halo on either side of it.
     private const float Gap = 6f;
-    private const float Ring = 5f;
-    private const float Halo = 2.5f;
+    private const float Ring = 8f;
+    private const float Halo = 3f;
 
     private static readonly Raylib_cs.Color HaloColor = new(0, 0, 0, 150);
 
