@@ -19,6 +19,22 @@ public sealed class AdmobTests : IDisposable
         return Admob.include!;
     }
 
+    /// <summary>A full-screen button on a canvas of the menu, and an ad shown over it.</summary>
+    private Button ShowAdOverAButton()
+    {
+        var admob = StartMenu();
+        var canvas = new SceneObject("Hud");
+        canvas.AddComponent<Canvas>();
+        var under = new SceneObject("Under", canvas.Transform);
+        under.AddComponent<RectTransform>().Stretch();
+        under.AddComponent<Image>();
+        var button = under.AddComponent<Button>();
+        admob.resquestIntersticial();
+        _game.Seconds(AdsFixture.Latency + 0.05f);
+        admob.ShowIntersticialAd();
+        return button;
+    }
+
     private void ClickOn(Component element)
     {
         var mouse = _game.Host.Input.Mouse;
@@ -133,17 +149,9 @@ public sealed class AdmobTests : IDisposable
     [Fact]
     public void WhileTheAdShowsItTakesAllInputAndGivesItBackWhenClosed()
     {
-        var admob = StartMenu();
-        var canvas = new SceneObject("Hud");
-        canvas.AddComponent<Canvas>();
-        var under = new SceneObject("Under", canvas.Transform);
-        under.AddComponent<RectTransform>().Stretch();
-        under.AddComponent<Image>();
+        var under = ShowAdOverAButton();
         int clicks = 0;
-        under.AddComponent<Button>().Click += () => clicks++;
-        admob.resquestIntersticial();
-        _game.Seconds(AdsFixture.Latency + 0.05f);
-        admob.ShowIntersticialAd();
+        under.Click += () => clicks++;
 
         var mouse = _game.Host.Input.Mouse;
         mouse.Position.Write(new Vector2(300, 300));
@@ -156,7 +164,7 @@ public sealed class AdmobTests : IDisposable
 
         ClickOn(AdsFixture.OverlayButton("Close"));
         Assert.True(_game.Host.Input.Keyboard.Enabled);
-        ClickOn(under.GetComponent<Button>()!);
+        ClickOn(under);
         Assert.Equal(1, clicks);
     }
 
@@ -167,17 +175,9 @@ public sealed class AdmobTests : IDisposable
     [InlineData("buttonEast")]
     public void TheKeyboardOrGamepadClosesTheAdAndTheGameNeverSeesTheKey(string control)
     {
-        var admob = StartMenu();
-        var canvas = new SceneObject("Menu");
-        canvas.AddComponent<Canvas>();
-        var under = new SceneObject("Under", canvas.Transform);
-        under.AddComponent<RectTransform>();
-        under.AddComponent<Image>();
+        var under = ShowAdOverAButton();
         int clicks = 0;
-        under.AddComponent<Button>().Click += () => clicks++;
-        admob.resquestIntersticial();
-        _game.Seconds(AdsFixture.Latency + 0.05f);
-        admob.ShowIntersticialAd();
+        under.Click += () => clicks++;
         _game.Host.RunFrame(0.02f);
         Assert.Same(AdsFixture.OverlayButton("Close").SceneObject, EventSystem.Current!.Focused);
 
@@ -200,7 +200,7 @@ public sealed class AdmobTests : IDisposable
         Assert.False(_game.Logged("HandleAdLeavingApplication event received"));
         Assert.False(seen, "the game saw the key that closed the ad");
         Assert.Equal(0, clicks);
-        Assert.Same(under, EventSystem.Current!.Focused);
+        Assert.Same(under.SceneObject, EventSystem.Current!.Focused);
     }
 
     [Fact]
