@@ -45,7 +45,7 @@ public sealed class EventSystem : Behaviour
     /// <summary>The colour of the focus ring.</summary>
     public Color FocusColor { get; set; } = new(1f, 0.55f, 0.15f);
 
-    /// <summary>Moves the focus to the element; one that cannot take focus loses it to its canvas's first element.</summary>
+    /// <summary>Moves the focus to the element; when it cannot take focus now, the focus goes to the navigated canvas's first element.</summary>
     public void SetFocus(SceneObject? element)
     {
         _focus.Focus(element);
