@@ -121,13 +121,20 @@ public sealed class WorldTextWindowTests : IDisposable
         SceneManager.SetBuildList([bare, hints]);
         Application.TargetFrameRate = 0;
 
+        // The least of three stretches: a one-off of the run (a window resize arriving late loads new atlases)
+        // falls in one of them, what every frame allocates in all.
         long BytesPerFrame(string scene)
         {
             SceneManager.LoadScene(scene);
             for (int i = 0; i < 120; i++) host.RunFrame(backend.FrameTime);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 200; i++) host.RunFrame(backend.FrameTime);
-            return (GC.GetAllocatedBytesForCurrentThread() - before) / 200;
+            long least = long.MaxValue;
+            for (int stretch = 0; stretch < 3; stretch++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 100; i++) host.RunFrame(backend.FrameTime);
+                least = Math.Min(least, (GC.GetAllocatedBytesForCurrentThread() - before) / 100);
+            }
+            return least;
         }
 
         long bareBytes = BytesPerFrame(bare.Name);
