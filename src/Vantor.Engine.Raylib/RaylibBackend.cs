@@ -16,6 +16,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly GpuMeshCache _meshes = new();
     private readonly SceneDrawer _scene = new();
     private readonly ScreenTextDrawer _texts = new();
+    private readonly WorldTextDrawer _worldTexts = new();
     private bool _open;
     private readonly Input.RaylibInputPoller _input = new();
     private bool _frameDrawn;
@@ -61,6 +62,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public bool CloseRequested => !_open || WindowShouldClose();
 
+    public int DisplayRefreshRate => _open ? GetMonitorRefreshRate(GetCurrentMonitor()) : 0;
+
     /// <summary>Shows the frame drawn last, which also gathers the window's input events.</summary>
     public void PollDevices()
     {
@@ -83,8 +86,10 @@ public sealed class RaylibBackend : IPlatformBackend
         var camera = Camera.Main;
         ClearBackground(camera is null ? Raylib_cs.Color.Black : RaylibConversions.ToRaylib(camera.BackgroundColor));
         _scene.Draw(_shader, _meshes, _frame, width, height);
+        _worldTexts.Draw(height);
         _texts.Draw(width, height);
         UI.UiRenderer.Draw(this, width, height);
+        UI.FocusRingDrawer.Draw(width, height);
         Rlgl.DrawRenderBatchActive();
         _frameDrawn = true;
 

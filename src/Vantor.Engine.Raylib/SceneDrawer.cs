@@ -88,7 +88,7 @@ internal sealed class SceneDrawer
         shader.Draw(gpu.Mesh, ToVector(color), ToRgb(emission), renderer.Transform.LocalToWorldMatrix);
     }
 
-    private static Camera3D ToRaylibCamera(Camera camera)
+    internal static Camera3D ToRaylibCamera(Camera camera)
     {
         var t = camera.Transform;
         return new Camera3D(ToGl(t.Position), ToGl(t.Position + t.Forward), ToGl(t.Up), camera.FieldOfView, CameraProjection.Perspective);

@@ -44,6 +44,7 @@ public static class LevelMenu
         // The menu wires its buttons when it wakes, so everything is set before it does.
         using var construction = Construction.Begin();
         var canvas = UiKit.Canvas("LevelMenu", 50);
+        canvas.GetComponent<Canvas>()!.Navigable = false;
         var menu = canvas.AddComponent<Menu>();
 
         UiKit.Button(canvas, "MainMenu", "Menu", new Vector2(0f, 1f), new Vector2(130f, -80f), size: new Vector2(220f, 80f))

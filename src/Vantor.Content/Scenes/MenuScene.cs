@@ -63,7 +63,10 @@ public static class MenuScene
                 .Click += () => manager.loadLevel(index);
         }
         UiKit.Button(canvas, "Settings", "Settings", new Vector2(0.5f, 1f), UiKit.Row(top, row++) - new Vector2(0f, 30f)).Click += manager.openSettingsCanvas;
-        UiKit.Button(canvas, "Exit", "Exit", new Vector2(0.5f, 1f), UiKit.Row(top, row) - new Vector2(0f, 30f)).Click += manager.openExitCanvas;
+        var exit = UiKit.Button(canvas, "Exit", "Exit", new Vector2(0.5f, 1f), UiKit.Row(top, row) - new Vector2(0f, 30f));
+        exit.Click += manager.openExitCanvas;
+        // Esc or B on the main menu asks whether to leave, as the Exit button does.
+        canvas.AddComponent<CancelButton>().Button = exit;
         return canvas;
     }
 
@@ -80,7 +83,9 @@ public static class MenuScene
         UiKit.Button(panel, "AdsSettings", "Ad preferences", new Vector2(0.5f, 1f), UiKit.Row(-230f, 2)).Click += manager.buttonOpenAdsSettings;
         string privacyUrl = B.Settings?.AdsSettings?.PrivacyPolicyUrl ?? "";
         UiKit.Button(panel, "PrivacyPolicy", "Privacy policy", new Vector2(0.5f, 1f), UiKit.Row(-230f, 3)).Click += () => manager.urlManager(privacyUrl);
-        UiKit.Button(panel, "Back", "Back", new Vector2(0.5f, 1f), UiKit.Row(-230f, 4) - new Vector2(0f, 30f), primary: true).Click += manager.closeSettingsCanvas;
+        var back = UiKit.Button(panel, "Back", "Back", new Vector2(0.5f, 1f), UiKit.Row(-230f, 4) - new Vector2(0f, 30f), primary: true);
+        back.Click += manager.closeSettingsCanvas;
+        canvas.AddComponent<CancelButton>().Button = back;
         return canvas;
     }
 
@@ -93,7 +98,9 @@ public static class MenuScene
         UiKit.Text(panel, "Body", "Your settings are kept for next time.", UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(700f, 60f), color: UiStyle.SoftInk);
         var size = new Vector2(340f, UiStyle.ButtonHeight);
         UiKit.Button(panel, "Quit", "Quit", new Vector2(0.5f, 0f), new Vector2(-190f, 100f), primary: true, size: size).Click += manager.exitGameButton;
-        UiKit.Button(panel, "Cancel", "Cancel", new Vector2(0.5f, 0f), new Vector2(190f, 100f), size: size).Click += manager.closeSettingsCanvas;
+        var cancel = UiKit.Button(panel, "Cancel", "Cancel", new Vector2(0.5f, 0f), new Vector2(190f, 100f), size: size);
+        cancel.Click += manager.closeSettingsCanvas;
+        canvas.AddComponent<CancelButton>().Button = cancel;
         return canvas;
     }
 

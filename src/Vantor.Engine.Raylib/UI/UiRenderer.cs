@@ -140,7 +140,8 @@ internal static class UiRenderer
 
     private static void SweepLayouts()
     {
-        foreach (var label in Layouts.Keys)
+        // Over the pairs: the first use of Keys would make its collection object, 24 bytes in some frame of a run.
+        foreach (var (label, _) in Layouts)
             if (!label.IsAlive) Gone.Add(label);
         foreach (var label in Gone) Layouts.Remove(label);
         Gone.Clear();

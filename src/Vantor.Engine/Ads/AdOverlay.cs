@@ -7,7 +7,9 @@ namespace Vantor.Engine.Ads;
 
 /// <summary>
 /// A house card over everything, with a close button and the card's call to action. While it shows it takes all
-/// input: its backdrop catches every pointer, and keyboards and gamepads are switched off until it closes.
+/// input: its backdrop catches every pointer, and keyboards and gamepads are switched off for the game until it
+/// closes. The UI's navigation still reads them, so Enter or A presses the focused button (Close first) and Esc
+/// or B closes the ad.
 /// </summary>
 internal sealed class AdOverlay
 {
@@ -58,6 +60,7 @@ internal sealed class AdOverlay
         var close = AddButton(backdrop, "Close", "×", new Color(1f, 1f, 1f, 0.16f), Ink, new Vector2(96f, 96f));
         Place(close.SceneObject, Vector2.One, Vector2.One, Vector2.One, new Vector2(-40f, -40f), new Vector2(96f, 96f));
         close.Click += Close;
+        _root.AddComponent<CancelButton>().Button = close;
 
         Silence();
     }

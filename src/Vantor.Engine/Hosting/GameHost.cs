@@ -8,6 +8,7 @@ public class GameHost : IDisposable
     private double _stepBacklog;
 
     private readonly bool _ownsBackend;
+    private bool _started;
 
     /// <param name="rethrowCallbackExceptions">Let a component's exception escape instead of logging it.</param>
     /// <param name="ownsBackend">Dispose the backend with the host; a borrowed one outlives it, as a window shared by several runs.</param>
@@ -29,6 +30,7 @@ public class GameHost : IDisposable
 
     public void RunFrame(float deltaSeconds)
     {
+        if (!_started) Begin();
         Time.FrameCount++;
         SceneManager.ProcessPendingLoad();
         Backend.PollDevices();
@@ -51,6 +53,17 @@ public class GameHost : IDisposable
         Runtime.ProcessDestroys();
         // Last, so the sounds started and stopped anywhere in the frame, destroys included, reach the mix together.
         Audio.AudioSystem.Update();
+    }
+
+    /// <summary>
+    /// Before the first frame, once the launcher has set the platform flags: the default frame cap, unless the
+    /// game chose one already.
+    /// </summary>
+    private void Begin()
+    {
+        _started = true;
+        if (Application.TargetFrameRate == Application.PlatformDefaultFrameRate)
+            Application.TargetFrameRate = Application.DefaultFrameRate(Backend.DisplayRefreshRate);
     }
 
     private void RunPhysicsSteps()

@@ -5,6 +5,7 @@ public sealed class HeadlessBackend : IPlatformBackend
 {
     public int FramesRendered { get; private set; }
     public bool CloseRequested => false;
+    public int DisplayRefreshRate => 0;
 
     public void PollDevices() { }
     public void Render() => FramesRendered++;

@@ -9,4 +9,7 @@ public interface IPlatformBackend : IDisposable
     void Render();
 
     bool CloseRequested { get; }
+
+    /// <summary>Frames per second the display shows, or 0 when the platform cannot tell.</summary>
+    int DisplayRefreshRate { get; }
 }

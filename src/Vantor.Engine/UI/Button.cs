@@ -2,11 +2,15 @@ using Vantor.Engine.Rendering;
 
 namespace Vantor.Engine.UI;
 
-/// <summary>Raises <see cref="Click"/> when clicked while interactable; tints its graphic for hover, press and disabled.</summary>
-public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+/// <summary>
+/// Raises <see cref="Click"/> when clicked, or submitted while focused, while interactable; tints its graphic for
+/// hover and focus, press and disabled.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler, IFocusable
 {
     private bool _interactable = true;
     private bool _hovered;
+    private bool _focused;
     private bool _pressed;
     private Graphic? _targetGraphic;
 
@@ -35,6 +39,10 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerEnter(PointerEventData eventData) { _hovered = true; Refresh(); }
     public void OnPointerExit(PointerEventData eventData) { _hovered = false; Refresh(); }
 
+    public bool CanTakeFocus => _interactable;
+
+    public void OnFocusShown(bool shown) { _focused = shown; Refresh(); }
+
     public void OnPointerClick(PointerEventData eventData)
     {
         if (_interactable && IsActiveAndEnabled) Click?.Invoke();
@@ -45,13 +53,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     protected internal override void OnDisable()
     {
         // A button hidden while held or hovered would otherwise come back still lit.
-        _pressed = _hovered = false;
+        _pressed = _hovered = _focused = false;
         Refresh();
     }
 
     private void Refresh()
     {
         if (TargetGraphic is not { } graphic) return;
-        graphic.Tint = !_interactable ? DisabledColor : _pressed ? PressedColor : _hovered ? HighlightedColor : NormalColor;
+        graphic.Tint = !_interactable ? DisabledColor : _pressed ? PressedColor : _hovered || _focused ? HighlightedColor : NormalColor;
     }
 }

@@ -15,6 +15,12 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = DefaultReferenceResolution;
     public float MatchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// Whether keyboard and gamepad navigation may focus its elements. A heads-up display over the driving says
+    /// no, so the arrows, Space and Enter keep driving instead of pressing its buttons.
+    /// </summary>
+    public bool Navigable { get; set; } = true;
+
     /// <summary>Screen pixels per canvas unit on a screen of the given size.</summary>
     public float ScaleFactor(int screenWidth, int screenHeight)
     {

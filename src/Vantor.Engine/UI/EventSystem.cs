@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantor.Engine.Input;
+using Vantor.Engine.Rendering;
 
 namespace Vantor.Engine.UI;
 
@@ -7,7 +8,9 @@ namespace Vantor.Engine.UI;
 /// Turns the mouse and touches into pointer events for the topmost graphic under them that takes raycasts; the
 /// event goes to the nearest object from there up the hierarchy that handles it. A click is a down and an up on
 /// the same handler. When a touchscreen is connected only touches count, so a finger emulated by the mouse is not
-/// seen twice. One runs at a time; a canvas makes one when there is none.
+/// seen twice. The keyboard and gamepad move a focus over the topmost navigable canvas, submit clicks the focused
+/// element and cancel goes to an <see cref="ICancelHandler"/>. One runs at a time; a canvas makes one when there
+/// is none.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -17,9 +20,47 @@ public sealed class EventSystem : Behaviour
     private readonly List<RaycastResult> _hits = new();
     private readonly List<PointerEventData> _touches = new();
     private readonly PointerEventData _mouse = new();
+    private readonly PointerEventData _navigationClick = new() { PointerId = PointerEventData.NavigationId };
+    private readonly FocusNavigator _focus = new();
+    private readonly NavigationInput _navigation = new();
+    private SceneObject? _highlighted;
+    private Vector2 _lastMouse;
+    private bool _mouseSeen;
+
+    // Shown from the start on a desktop, where a keyboard or gamepad may be all the player has; hidden on touch.
+    private bool _focusShown = !Application.IsMobilePlatform;
 
     /// <summary>The event system of this run, or none.</summary>
     public static EventSystem? Current => _current is { IsActiveAndEnabled: true } current && IsInThisRun(current) ? current : null;
+
+    /// <summary>The element with the keyboard and gamepad focus, on the topmost navigable canvas; none without one.</summary>
+    public SceneObject? Focused => _focus.Focused;
+
+    /// <summary>
+    /// Whether the focus ring shows: after the keyboard or gamepad is used, not after the mouse or a touch. The
+    /// first key after the mouse only shows where the focus is.
+    /// </summary>
+    public bool FocusVisible => _focusShown && Focused.Exists();
+
+    /// <summary>The colour of the focus ring.</summary>
+    public Color FocusColor { get; set; } = new(1f, 0.55f, 0.15f);
+
+    /// <summary>Moves the focus to the element; when it cannot take focus now, the focus goes to the navigated canvas's first element.</summary>
+    public void SetFocus(SceneObject? element)
+    {
+        _focus.Focus(element);
+        Refocus();
+    }
+
+    /// <summary>Clicks the element as a pointer would: its click handlers, or those of its nearest ancestor with some.</summary>
+    public void Click(SceneObject element)
+    {
+        var target = FindHandler<IPointerClickHandler>(element);
+        if (target is null) return;
+        var location = UILayout.Locate(element);
+        _navigationClick.Position = _navigationClick.PressPosition = location.ScreenBounds().Center;
+        Execute<IPointerClickHandler>(target, _navigationClick, static (h, d) => h.OnPointerClick(d));
+    }
 
     /// <summary>Every graphic under the pointer's position that takes raycasts, front to back.</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
@@ -50,13 +91,25 @@ public sealed class EventSystem : Behaviour
     {
         if (Current != this) return;
         _drawList.Build();
+        _focus.Refresh(_drawList.Focusables);
+        UpdatePointers();
+        Navigate();
+        ShowFocus();
+    }
+
+    private void UpdatePointers()
+    {
         if (Touchscreen.Current is { } touchscreen)
         {
             var touches = touchscreen.Touches;
             for (int i = 0; i < touches.Count; i++)
             {
                 var touch = touches[i];
-                if (touch.BeganThisFrame) Press(TouchPointer(touch.TouchId), touch.Position);
+                if (touch.BeganThisFrame)
+                {
+                    _focusShown = false;
+                    Press(TouchPointer(touch.TouchId), touch.Position);
+                }
                 else if (touch.Phase == TouchPhase.Ended && FindPressed(touch.TouchId) is { } data) Release(data, touch.Position);
             }
             return;
@@ -64,9 +117,83 @@ public sealed class EventSystem : Behaviour
         if (Mouse.Current is not { } mouse) return;
         var position = mouse.Position.ReadValue();
         _mouse.Position = position;
+        if (_mouseSeen && position != _lastMouse)
+        {
+            // The mouse takes over: the ring goes, and the focus follows it so the keys carry on from there.
+            _focusShown = false;
+            if (_focus.FocusableAt(TopmostAt(position)) is { } under) _focus.Focus(under);
+        }
+        _lastMouse = position;
+        _mouseSeen = true;
         Hover(_mouse);
-        if (mouse.LeftButton.WasPressedThisFrame) Press(_mouse, position);
+        if (mouse.LeftButton.WasPressedThisFrame)
+        {
+            _focusShown = false;
+            Press(_mouse, position);
+        }
         else if (mouse.LeftButton.WasReleasedThisFrame && _mouse.IsPressed) Release(_mouse, position);
+    }
+
+    private void Navigate()
+    {
+        _navigation.Read(Time.UnscaledDeltaTime);
+        if (_navigation.Cancel)
+        {
+            Cancel();
+            Refocus();
+        }
+        else if (!_navigation.Navigates) return;
+        else if (!_focusShown) _focusShown = true;
+        else if (_navigation.Submit)
+        {
+            if (Focused.Exists()) Click(Focused);
+            Refocus();
+        }
+        else if (_navigation.Step != 0) _focus.Step(_navigation.Step);
+        else _focus.Move(_navigation.Move);
+    }
+
+    private void Cancel()
+    {
+        var from = Focused.Exists() ? Focused : TopmostNavigableCanvas()?.SceneObject;
+        var handler = FindHandler<ICancelHandler>(from);
+        if (handler is not null) Execute<ICancelHandler>(handler, _navigationClick, static (h, _) => h.OnCancel());
+    }
+
+    /// <summary>After a press or a cancel, which may have shown or hidden canvases: the focus finds its place at once.</summary>
+    private void Refocus()
+    {
+        _drawList.Build();
+        _focus.Refresh(_drawList.Focusables);
+    }
+
+    private Canvas? TopmostNavigableCanvas()
+    {
+        var canvases = _drawList.Canvases;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (canvases[i].Navigable) return canvases[i];
+        return null;
+    }
+
+    /// <summary>Lights the focused element while the ring shows, and puts out the one lit before.</summary>
+    private void ShowFocus()
+    {
+        var shown = _focusShown ? Focused : null;
+        if (shown == _highlighted) return;
+        if (_highlighted.Exists()) NotifyFocus(_highlighted, false);
+        _highlighted = shown;
+        if (shown.Exists()) NotifyFocus(shown, true);
+    }
+
+    private static void NotifyFocus(SceneObject obj, bool shown)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IFocusable focusable) continue;
+            try { focusable.OnFocusShown(shown); }
+            catch (Exception e) when (Runtime.ShouldContain(e)) { Runtime.Report(e, components[i]); }
+        }
     }
 
     private static bool IsInThisRun(EventSystem system)

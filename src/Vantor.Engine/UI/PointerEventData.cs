@@ -2,10 +2,14 @@ using System.Numerics;
 
 namespace Vantor.Engine.UI;
 
-/// <summary>One pointer as the UI sees it: the mouse (id <see cref="MouseId"/>) or a finger (its touch id).</summary>
+/// <summary>
+/// One pointer as the UI sees it: the mouse (id <see cref="MouseId"/>), a finger (its touch id), or the keyboard
+/// and gamepad clicking the focused element (<see cref="NavigationId"/>).
+/// </summary>
 public sealed class PointerEventData
 {
     public const int MouseId = -1;
+    public const int NavigationId = -2;
 
     public int PointerId { get; set; } = MouseId;
 

@@ -4,7 +4,8 @@ namespace Vantor.Engine.UI;
 
 /// <summary>
 /// Every graphic of the shown canvases in drawing order: canvases by sort order (scene order among equals), and
-/// inside a canvas parents before children and earlier siblings before later ones. Lists are kept between builds.
+/// inside a canvas parents before children and earlier siblings before later ones; and, in the same order, the
+/// elements that can take focus. Lists are kept between builds.
 /// </summary>
 internal sealed class UIDrawList
 {
@@ -13,9 +14,15 @@ internal sealed class UIDrawList
 
     public List<UIItem> Items { get; } = new();
 
+    public List<UIFocusItem> Focusables { get; } = new();
+
+    /// <summary>The shown root canvases, bottom to top.</summary>
+    public List<Canvas> Canvases => _roots;
+
     public void Build()
     {
         Items.Clear();
+        Focusables.Clear();
         CollectRootCanvases();
         foreach (var canvas in _roots) Visit(canvas.SceneObject, canvas, UILayout.OfCanvas(canvas));
     }
@@ -52,6 +59,18 @@ internal sealed class UIDrawList
         }
     }
 
+    private static bool TakesFocus(IReadOnlyList<Component> components)
+    {
+        bool marked = false;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IFocusable focusable || !components[i].IsActiveAndEnabled) continue;
+            if (!focusable.CanTakeFocus) return false;
+            marked = true;
+        }
+        return marked;
+    }
+
     private static bool HasCanvasAbove(SceneObject obj)
     {
         for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
@@ -64,6 +83,7 @@ internal sealed class UIDrawList
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic) Items.Add(new UIItem(graphic, canvas, location));
+        if (TakesFocus(components)) Focusables.Add(new UIFocusItem(obj, canvas, location.ScreenBounds()));
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {

@@ -3,7 +3,7 @@ using Vantor.Engine.UI;
 namespace Vantor;
 
 /// <summary>Cycles the graphics quality level on click and keeps the choice under "Quality" across launches.</summary>
-public class QualitySwitch : Behaviour, IPointerClickHandler
+public class QualitySwitch : Behaviour, IPointerClickHandler, IFocusable
 {
     public const string QualityPreference = "Quality";
 
@@ -17,6 +17,9 @@ public class QualitySwitch : Behaviour, IPointerClickHandler
     }
 
     protected override void Start() => Apply(QualityIndex);
+
+    /// <summary>The keyboard and gamepad reach the switch too; submit clicks it.</summary>
+    public bool CanTakeFocus => true;
 
     public void OnPointerClick(PointerEventData eventData)
     {

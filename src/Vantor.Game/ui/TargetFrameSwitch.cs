@@ -3,16 +3,22 @@ using Vantor.Engine.UI;
 
 namespace Vantor;
 
-/// <summary>Toggles the frame-rate cap between 60 and 30 on click; the choice lasts for the run only.</summary>
-public class TargetFrameSwitch : Behaviour, IPointerClickHandler
+/// <summary>
+/// Toggles the frame-rate cap between 60 and 30 on click; the choice lasts for the run only. A cap already in force
+/// when the switch starts is kept, so a player's 30 survives a return to the menu.
+/// </summary>
+public class TargetFrameSwitch : Behaviour, IPointerClickHandler, IFocusable
 {
     public Label? CurrentFpsText;
 
     protected override void Start()
     {
-        Application.TargetFrameRate = Application.IsMobilePlatform ? 30 : 60;
+        if (Application.TargetFrameRate <= 0) Application.TargetFrameRate = Application.IsMobilePlatform ? 30 : 60;
         UpdateLabel();
     }
+
+    /// <summary>The keyboard and gamepad reach the switch too; submit clicks it.</summary>
+    public bool CanTakeFocus => true;
 
     public void OnPointerClick(PointerEventData eventData)
     {

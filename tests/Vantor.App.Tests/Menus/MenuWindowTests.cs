@@ -4,6 +4,7 @@ using Vantor.Engine;
 using Vantor.Engine.Ads;
 using Vantor.Engine.Hosting;
 using Vantor.Engine.Raylib;
+using Vantor.Engine.UI;
 using Xunit;
 using RlColor = Raylib_cs.Color;
 
@@ -75,9 +76,16 @@ public sealed class MenuWindowTests : IDisposable
         shots["main-menu"] = session.Shoot(Path("main-menu"));
 
         var manager = SceneObject.FindFirstOfType<Manager>()!;
+        Focus(manager.mainMenuCanvas!, "Settings");
+        session.Frames(2);
+        shots["menu-focus"] = session.Shoot(Path("menu-focus"));
+
         manager.openSettingsCanvas();
         session.Frames(2);
         shots["settings"] = session.Shoot(Path("settings"));
+        Focus(manager.settingsMenuCanvas!, "QualitySwitch");
+        session.Frames(2);
+        shots["settings-focus"] = session.Shoot(Path("settings-focus"));
 
         manager.openExitCanvas();
         session.Frames(2);
@@ -119,6 +127,37 @@ public sealed class MenuWindowTests : IDisposable
         var title = ScreenshotPixels.Load(shots["main-menu"]).Find(IsInk);
         Assert.InRange(title.Centroid.X, 600f, 680f);
     }
+
+    private static RectTransform Focus(SceneObject canvas, string button)
+    {
+        var target = canvas.GetComponentsInChildren<Button>().Single(b => b.Name == button);
+        EventSystem.Current!.SetFocus(target.SceneObject);
+        return target.GetComponent<RectTransform>()!;
+    }
+
+    [DisplayFact]
+    public void TheKeyboardFocusIsRingedInTheFocusColour() => SharedWindow.Run(1280, 720, backend =>
+    {
+        using var session = new Session(Path.Combine(_work, "prefs-focus"), backend);
+        SceneManager.LoadScene(MenuScene.Name);
+        session.Frames(3);
+        var manager = SceneObject.FindFirstOfType<Manager>()!;
+        var button = Focus(manager.mainMenuCanvas!, "Settings");
+        session.Frames(2);
+        var pixels = ScreenshotPixels.Load(session.Shoot(Path.Combine(_work, "focus.png")));
+
+        // Just above the button's top edge (y down in the image) the ring runs across the button's width.
+        float scale = manager.mainMenuCanvas!.GetComponent<Canvas>()!.ScaleFactor(pixels.Width, pixels.Height);
+        var centre = button.ScreenPosition;
+        float halfWidth = button.Rect.Width * 0.5f * scale, top = pixels.Height - (centre.Y + button.Rect.Height * 0.5f * scale);
+        int from = (int)(centre.X - halfWidth * 0.8f), to = (int)(centre.X + halfWidth * 0.8f);
+        int best = 0;
+        for (int y = (int)top - 14; y <= (int)top - 3; y++)
+            best = Math.Max(best, Enumerable.Range(from, to - from).Count(x => IsFocusColour(pixels.At(x, y))));
+        Assert.True(best > 0.9f * (to - from), $"no ring above the focused button: {best} of {to - from} pixels");
+    });
+
+    private static bool IsFocusColour(RlColor c) => c.R > 200 && c.G is > 100 and < 180 && c.B < 80;
 
     [DisplayFact]
     public void TheMenuAllocatesNothingPerFrameBeyondWhatAnEmptySceneDoes() => SharedWindow.Run(1280, 720, backend =>

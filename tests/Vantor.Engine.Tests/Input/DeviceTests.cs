@@ -32,6 +32,25 @@ public sealed class DeviceTests : IDisposable
     }
 
     [Fact]
+    public void AKeyHeldWhileItsDeviceWasSwitchedOffIsNoNewPressWhenItComesBack()
+    {
+        var keyboard = _host.Input.Keyboard;
+        var escape = keyboard[Key.Escape];
+        var enter = keyboard[Key.Enter];
+        keyboard.Enabled = false;
+        escape.Press();
+        _host.RunFrame(0.02f);
+        Assert.False(escape.IsPressed);
+
+        keyboard.Enabled = true;
+        enter.Press();
+        _host.RunFrame(0.02f);
+        Assert.True(escape.IsPressed);
+        Assert.False(escape.WasPressedThisFrame);
+        Assert.True(enter.WasPressedThisFrame);
+    }
+
+    [Fact]
     public void MouseDeltaCountsForTheFrameItWasWrittenFor()
     {
         _host.Input.Mouse.Delta.Write(new Vector2(10, -4));

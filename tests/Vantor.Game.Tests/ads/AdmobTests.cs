@@ -19,6 +19,22 @@ public sealed class AdmobTests : IDisposable
         return Admob.include!;
     }
 
+    /// <summary>A full-screen button on a canvas of the menu, and an ad shown over it.</summary>
+    private Button ShowAdOverAButton()
+    {
+        var admob = StartMenu();
+        var canvas = new SceneObject("Hud");
+        canvas.AddComponent<Canvas>();
+        var under = new SceneObject("Under", canvas.Transform);
+        under.AddComponent<RectTransform>().Stretch();
+        under.AddComponent<Image>();
+        var button = under.AddComponent<Button>();
+        admob.resquestIntersticial();
+        _game.Seconds(AdsFixture.Latency + 0.05f);
+        admob.ShowIntersticialAd();
+        return button;
+    }
+
     private void ClickOn(Component element)
     {
         var mouse = _game.Host.Input.Mouse;
@@ -133,17 +149,9 @@ public sealed class AdmobTests : IDisposable
     [Fact]
     public void WhileTheAdShowsItTakesAllInputAndGivesItBackWhenClosed()
     {
-        var admob = StartMenu();
-        var canvas = new SceneObject("Hud");
-        canvas.AddComponent<Canvas>();
-        var under = new SceneObject("Under", canvas.Transform);
-        under.AddComponent<RectTransform>().Stretch();
-        under.AddComponent<Image>();
+        var under = ShowAdOverAButton();
         int clicks = 0;
-        under.AddComponent<Button>().Click += () => clicks++;
-        admob.resquestIntersticial();
-        _game.Seconds(AdsFixture.Latency + 0.05f);
-        admob.ShowIntersticialAd();
+        under.Click += () => clicks++;
 
         var mouse = _game.Host.Input.Mouse;
         mouse.Position.Write(new Vector2(300, 300));
@@ -156,8 +164,43 @@ public sealed class AdmobTests : IDisposable
 
         ClickOn(AdsFixture.OverlayButton("Close"));
         Assert.True(_game.Host.Input.Keyboard.Enabled);
-        ClickOn(under.GetComponent<Button>()!);
+        ClickOn(under);
         Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("escape")]
+    [InlineData("buttonSouth")]
+    [InlineData("buttonEast")]
+    public void TheKeyboardOrGamepadClosesTheAdAndTheGameNeverSeesTheKey(string control)
+    {
+        var under = ShowAdOverAButton();
+        int clicks = 0;
+        under.Click += () => clicks++;
+        _game.Host.RunFrame(0.02f);
+        Assert.Same(AdsFixture.OverlayButton("Close").SceneObject, EventSystem.Current!.Focused);
+
+        var input = _game.Host.Input;
+        var key = control.StartsWith("button", StringComparison.Ordinal)
+            ? (Engine.Input.ButtonControl)input.Gamepad.Controls.Single(c => c.Name == control)
+            : input.Keyboard[Enum.Parse<Engine.Input.Key>(control, ignoreCase: true)];
+        bool seen = false;
+        key.Press();
+        for (int i = 0; i < 3; i++)
+        {
+            _game.Host.RunFrame(0.02f);
+            seen |= key.WasPressedThisFrame;
+        }
+        key.Release();
+        _game.Host.RunFrame(0.02f);
+
+        Assert.False(HouseAds.IsShowing);
+        Assert.True(_game.Logged("HandleAdClosed event received"));
+        Assert.False(_game.Logged("HandleAdLeavingApplication event received"));
+        Assert.False(seen, "the game saw the key that closed the ad");
+        Assert.Equal(0, clicks);
+        Assert.Same(under.SceneObject, EventSystem.Current!.Focused);
     }
 
     [Fact]

@@ -7,12 +7,21 @@ namespace Vantor.Engine;
 public static class Application
 {
     public const int PlatformDefaultFrameRate = -1;
+    public const int MobileFrameRate = 30;
+    public const int DesktopFrameRate = 60;
 
     /// <summary>Set by the host from <c>--mobile</c>.</summary>
     public static bool IsMobilePlatform { get; set; }
 
     /// <summary>Frames per second the window backend aims for; zero or less means the platform default.</summary>
     public static int TargetFrameRate { get; set; } = PlatformDefaultFrameRate;
+
+    /// <summary>
+    /// The cap a run starts with: 30 on a mobile platform, else the display's refresh rate, or 60 when the display
+    /// cannot tell it. Without a cap a window whose vertical sync is not honoured draws as fast as the CPU allows.
+    /// </summary>
+    public static int DefaultFrameRate(int displayRefreshRate) =>
+        IsMobilePlatform ? MobileFrameRate : displayRefreshRate > 0 ? displayRefreshRate : DesktopFrameRate;
 
     /// <summary>Seconds of inactivity before the screen may sleep, or a <see cref="Vantor.Engine.SleepTimeout"/> constant.</summary>
     public static int SleepTimeout { get; set; } = Vantor.Engine.SleepTimeout.SystemSetting;

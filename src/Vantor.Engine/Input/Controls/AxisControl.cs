@@ -11,6 +11,8 @@ public class AxisControl : InputControl
     private readonly bool _resetsEachFrame;
     private float _pending;
     private float _current;
+    private float _unfiltered;
+    private bool _wasEnabled = true;
 
     internal AxisControl(string name, InputDevice device, InputControl? parent = null, bool resetsEachFrame = false)
         : base(name, device, parent)
@@ -28,6 +30,14 @@ public class AxisControl : InputControl
 
     public float ReadValue() => _current;
 
+    /// <summary>
+    /// This frame's value as the feeder wrote it, even while the device is switched off for the game: the UI's
+    /// navigation reads it, so an overlay that silences the game stays usable.
+    /// </summary>
+    internal float UnfilteredValue => _unfiltered;
+
+    internal float UnfilteredPreviousValue { get; private set; }
+
     /// <summary>Sets the value the next frame sees.</summary>
     public virtual void Write(float value) => _pending = value;
 
@@ -37,8 +47,12 @@ public class AxisControl : InputControl
 
     private protected void Commit(float value, bool deviceEnabled)
     {
-        PreviousValue = _current;
+        UnfilteredPreviousValue = _unfiltered;
+        _unfiltered = value;
+        // Back on after being switched off: a key held through the switch is no new press.
+        PreviousValue = deviceEnabled && !_wasEnabled ? UnfilteredPreviousValue : _current;
         _current = deviceEnabled ? value : 0;
+        _wasEnabled = deviceEnabled;
         // Deltas and scrolling are amounts per frame; a feeder that writes nothing means no movement.
         if (_resetsEachFrame) _pending = 0;
     }

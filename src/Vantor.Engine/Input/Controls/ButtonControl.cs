@@ -16,6 +16,10 @@ public sealed class ButtonControl : AxisControl
     public bool WasPressedThisFrame => IsPressed && PreviousValue < PressPoint;
     public bool WasReleasedThisFrame => !IsPressed && PreviousValue >= PressPoint;
 
+    /// <summary>Held and newly pressed as the feeder wrote it, even while the device is switched off.</summary>
+    internal bool IsPressedUnfiltered => UnfilteredValue >= PressPoint;
+    internal bool WasPressedUnfiltered => IsPressedUnfiltered && UnfilteredPreviousValue < PressPoint;
+
     public void Press() => Write(1);
     public void Release() => Write(0);
 
