@@ -89,6 +89,7 @@ public static class TestTrackScene
         TrackParts.Decoration("Skidpad Markings", TrackMarkings.Skidpad(SkidpadCentre, 30f, RoadTop), TrackMaterials.Paint);
         BuildDistanceBoards();
         BuildOuterBarriers();
+        BuildHints();
 
         // The player's first car; the road-test figures are measured on it. The Pickup waits in the next lane.
         SedanTemplate.Template.Instantiate(start.Transform.Position, start.Transform.Rotation);
@@ -153,6 +154,18 @@ public static class TestTrackScene
             collider.Center = new Vector3(0f, (DistanceBoard.PanelBottom + DistanceBoard.PanelHeight) / 2f, 0f);
             collider.Size = new Vector3(DistanceBoard.PanelWidth, DistanceBoard.PanelBottom + DistanceBoard.PanelHeight, 0.2f);
         }
+    }
+
+    // Each hint floats where a driver sees it coming and fades as the car reaches what it is about.
+    private static void BuildHints()
+    {
+        Hint.Add("Start Hint", "W to drive · F1 for all keys", new Vector3(0f, 3.2f, 14f), new Vector3(0f, -2.2f, -14f), new Vector3(6f, 4f, 14f),
+            DisappearAction.OnTriggerExit);
+        var skidpadEdge = new Vector3(-StraightHalfWidth, 0f, SkidpadCentre.Z);
+        Hint.Add("Skidpad Hint", "Skidpad: circle at the limit\nSpace swings the tail", skidpadEdge + new Vector3(2f, 3.5f, -40f), new Vector3(-8f, -2.5f, 40f),
+            new Vector3(8f, 4f, SkidpadSize));
+        Hint.Add("Incline Hint", "10° incline: stop, hold Space,\nthen pull away", SlopeFoot + new Vector3(0f, 3.5f, -6f), new Vector3(0f, -2.5f, 8f),
+            new Vector3(SlopeWidth, 4f, 4f));
     }
 
     private static void BuildOuterBarriers()

@@ -82,4 +82,19 @@ public sealed class LevelTests : IDisposable
         _game.Frames(1);
         Assert.False(help.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void OnTheTestTrackHintsFloatOverTheWayAndTheStartsFadesOnceTheCarDrivesOff()
+    {
+        _game.Load(TestTrackScene.Name);
+        var hints = SceneObject.FindAllOfType<DisappearingText>();
+        Assert.True(hints.Length >= 3);
+        Assert.All(hints, hint => Assert.NotEmpty(hint.Text!.Text));
+        var start = hints.Single(h => h.Name == "Start Hint");
+
+        _game.Host.Input.Keyboard[Key.W].Press();
+        _game.Frames(400);
+        Assert.False(start.SceneObject.Exists());
+        Assert.Equal(hints.Length - 1, SceneObject.FindAllOfType<DisappearingText>().Length);
+    }
 }
