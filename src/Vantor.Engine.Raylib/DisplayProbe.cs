@@ -10,19 +10,28 @@ internal static partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
 
+    // Xlib is not safe to enter from two threads at once (test runners ask from several), so asks take turns, and a
+    // display once found is not asked for again.
+    private static readonly Lock Turn = new();
+    private static bool _found;
+
     public static bool CanOpenDisplay()
     {
         if (!OperatingSystem.IsLinux()) return true;
-        try
+        lock (Turn)
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0) return false;
-            XCloseDisplay(display);
-            return true;
-        }
-        catch (DllNotFoundException)
-        {
-            return false;
+            if (_found) return true;
+            try
+            {
+                nint display = XOpenDisplay(0);
+                if (display == 0) return false;
+                XCloseDisplay(display);
+                return _found = true;
+            }
+            catch (DllNotFoundException)
+            {
+                return false;
+            }
         }
     }
 

@@ -18,6 +18,11 @@ internal sealed class WorldTextDrawer
     // Atlas heights of a line in pixels; a text takes the smallest at least as tall as it shows, the last beyond.
     private static readonly int[] AtlasSizes = [8, 12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128];
 
+    // An outline is the text drawn first in its edge colour, shifted this many screen pixels in eight directions.
+    private const float OutlinePixels = 2f;
+    private static readonly Vector2[] OutlineShifts =
+        [new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f), new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f)];
+
     private readonly List<WorldText> _texts = new();
     private readonly FontCache _fonts = new();
 
@@ -41,7 +46,14 @@ internal sealed class WorldTextDrawer
             if (depth <= camera.NearClipPlane) continue;
             var font = _fonts.Get(text.Font ?? Font.Default, text.Style, AtlasSize(text.FontSize * pixelsPerMetreAtOne / depth));
             var (right, up) = text.Billboard ? (view.Right, view.Up) : (-text.Transform.Right, text.Transform.Up);
-            DrawText(text, font, position, right, up);
+            if (text.OutlineColor.A > 0f)
+            {
+                float shift = OutlinePixels * depth / pixelsPerMetreAtOne;
+                var edge = ToRaylib(text.OutlineColor with { A = text.OutlineColor.A * text.Color.A });
+                foreach (var direction in OutlineShifts)
+                    DrawText(text, font, position + (right * direction.X + up * direction.Y) * shift, right, up, edge);
+            }
+            DrawText(text, font, position, right, up, ToRaylib(text.Color));
         }
         // The batch is drawn with the state it was built under, so it goes out before depth writes come back.
         Rlgl.DrawRenderBatchActive();
@@ -57,7 +69,7 @@ internal sealed class WorldTextDrawer
         return AtlasSizes[^1];
     }
 
-    private static void DrawText(WorldText text, LoadedFont font, Vector3 centre, Vector3 right, Vector3 up)
+    private static void DrawText(WorldText text, LoadedFont font, Vector3 centre, Vector3 right, Vector3 up, Raylib_cs.Color color)
     {
         string s = text.Text;
         float metresPerPixel = text.FontSize / font.PixelSize;
@@ -66,7 +78,6 @@ internal sealed class WorldTextDrawer
         foreach (char c in s)
             if (c == '\n') lines++;
         float top = (text.FontSize + (lines - 1) * lineStep) * 0.5f;
-        var color = ToRaylib(text.Color);
         var texel = font.TexelSize;
 
         for (int start = 0; start <= s.Length; top -= lineStep)

@@ -10,6 +10,7 @@ namespace Vantor.Content;
 public static class Hint
 {
     private static readonly Color Ink = new(1f, 0.97f, 0.88f);
+    private static readonly Color Edge = new(0.05f, 0.06f, 0.1f, 0.9f);
 
     /// <param name="position">Where the text floats, centred.</param>
     /// <param name="volumeCentre">The trigger volume's centre, from the text.</param>
@@ -21,6 +22,7 @@ public static class Hint
         var label = obj.AddComponent<WorldText>();
         label.Text = text;
         label.Color = Ink;
+        label.OutlineColor = Edge;
         label.FontSize = 0.9f;
         label.Font = GameFonts.Roboto;
         label.Style = FontStyle.Bold;

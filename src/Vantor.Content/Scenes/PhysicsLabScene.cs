@@ -41,10 +41,7 @@ public static class PhysicsLabScene
         BuildDoor();
         BuildStack(new Vector3(6f, 0f, 5f), 5);
 
-        var title = new SceneObject("Title").AddComponent<ScreenText>();
-        title.Text = "Vantor physics lab";
-        title.Position = new Vector2(24f, 20f);
-        title.FontSize = 32f;
+        Hint.Add("Hint", "Physics lab: ride the platform,\nkick the door, topple the stack", new Vector3(0f, 3.6f, -8f), new Vector3(0f, -2.6f, -4f), new Vector3(30f, 4f, 4f));
     }
 
     // The platform rides along x under a trigger volume, carrying a crate through it.

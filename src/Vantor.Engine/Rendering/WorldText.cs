@@ -19,6 +19,9 @@ public sealed class WorldText : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>An edge drawn round every glyph, so the text reads over a bright sky and dark ground alike; clear draws none. It fades with the text.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
     /// <summary>Height of a line in metres; zero, negative or not a number draws nothing.</summary>
     public float FontSize { get; set; } = 0.5f;
 

@@ -68,6 +68,19 @@ public sealed class WorldTextWindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void AnOutlinedTextHasAnEdgeOfTheOutlineColourRoundItsInk()
+    {
+        static bool IsRed(RlColor c) => c.R > 120 && c.R > 2 * c.G && c.R > 2 * c.B;
+        var plain = Render(_ => { });
+        var outlined = Render(text => text.OutlineColor = EngineColor.Red);
+        Assert.Equal(0, plain.Find(IsRed).Count);
+        var edge = outlined.Find(IsRed);
+        Assert.True(edge.Count > 300, $"{edge.Count} pixels of edge");
+        // The edge surrounds the ink: both are centred on the same place.
+        Assert.True(Vector2.Distance(edge.Centroid, outlined.Find(IsGreen).Centroid) < 12f);
+    }
+
+    [DisplayFact]
     public void ATextAheadShowsInItsColourAtTheCentreAndReadsTheRightWayRound()
     {
         var pixels = Render(_ => { });
