@@ -19,7 +19,7 @@ public static class LevelMenu
         ("Space", "Hand brake"),
         ("Shift / Ctrl", "Gear up / down"),
         ("R", "Put the car back on its wheels"),
-        ("Esc", "Pause"),
+        ("Esc", "Pause, and back to the game"),
     ];
 
     public static readonly (string Keys, string Action) NextCarKey = ("N", "Next car");

@@ -91,7 +91,7 @@ public sealed class PauseAndRestartTests : IDisposable
     }
 
     [Fact]
-    public void EscapeAndTheGamepadsStartOpenThePauseAndEscapeClosesIt()
+    public void EscapeAndTheGamepadsStartOpenThePauseAndEscapeOrBCloseIt()
     {
         Tap(_level.Host.Input.Keyboard[Key.Escape]);
         Assert.True(_game.IsPaused);
@@ -99,6 +99,11 @@ public sealed class PauseAndRestartTests : IDisposable
         Assert.False(_game.IsPaused);
         Tap(_level.Host.Input.Gamepad.Start);
         Assert.True(_canvas.ActiveSelf);
+        Tap(_level.Host.Input.Gamepad.ButtonEast);
+        Assert.False(_game.IsPaused);
+        // Driving, B is the hand brake and pauses nothing.
+        Tap(_level.Host.Input.Gamepad.ButtonEast);
+        Assert.False(_game.IsPaused);
     }
 
     [Fact]
