@@ -1,12 +1,13 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | track
+// Usage: [SCENE] [--window] | audio | --physics | wheels | track | effects [--window]
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),
     ["--physics", ..] => PhysicsBench.Run(),
     ["wheels" or "--wheels", ..] => WheelBench.Run(),
     ["track", ..] => TrackBench.Run(),
+    ["effects", ..] => EffectsBench.Run(args.Contains("--window")),
     _ => FrameBench.Run(args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? SandboxScene.Name, args.Contains("--window")),
 };

@@ -8,28 +8,26 @@ using EngineColor = Vantor.Engine.Rendering.Color;
 namespace Vantor.Engine.Raylib;
 
 /// <summary>
-/// Draws the particle systems and trails through raylib's batch: one flush per system or trail, unlit, blended
-/// over the scene with depth test on and depth writes off. Particles of a blended system go far to near, so
-/// nearer smoke covers farther smoke.
+/// Draws the particle systems and trails as quad batches, one per system or trail, unlit, blended over the scene
+/// with depth test on and depth writes off. Particles of a blended system go far to near, so
+/// nearer smoke covers farther smoke; a particle closer to the eye than twice its size fades out.
 /// </summary>
 internal sealed class EffectDrawer : IDisposable
 {
     private const int PuffSize = 64;
 
-    private Texture2D _puff;
-    private readonly uint _chip;
+    private readonly QuadBatch _puffs;
+    private readonly QuadBatch _chips = new(null);
     private float[] _depths = new float[256];
     private int[] _order = new int[256];
-    private bool _unloaded;
 
     public EffectDrawer()
     {
         var image = PuffImage();
-        _puff = LoadTextureFromImage(image);
+        var puff = LoadTextureFromImage(image);
         UnloadImage(image);
-        GenTextureMipmaps(ref _puff);
-        SetTextureFilter(_puff, TextureFilter.Trilinear);
-        _chip = Rlgl.GetTextureIdDefault();
+        SetTextureFilter(puff, TextureFilter.Bilinear);
+        _puffs = new QuadBatch(puff);
     }
 
     /// <summary>The box round a system's live particles in world space; false when it has none or is switched off.</summary>
@@ -54,29 +52,29 @@ internal sealed class EffectDrawer : IDisposable
     }
 
     /// <summary>The trails, flat on what they were laid on; drawn before anything see-through.</summary>
-    public void DrawTrails(IReadOnlyList<TrailRenderer> trails)
+    public void DrawTrails(List<TrailRenderer> trails)
     {
         float now = Time.Elapsed;
         foreach (var trail in trails)
         {
             if (trail.PositionCount < 2 || !trail.IsActiveAndEnabled) continue;
-            Begin(_chip, additive: false);
-            Rlgl.Begin(DrawMode.Quads);
             float half = trail.Width * 0.5f;
             var color = trail.Color;
+            _chips.Begin(additive: false);
+            ref readonly var a = ref trail.Point(0);
+            var sideA = Across(trail, 0) * half;
+            var colorA = ToByteColor(color, trail.Opacity(a.Born, now));
             for (int i = 1; i < trail.PositionCount; i++)
             {
-                ref readonly var a = ref trail.Point(i - 1);
                 ref readonly var b = ref trail.Point(i);
-                var sideA = Across(trail, i - 1) * half;
                 var sideB = Across(trail, i) * half;
-                Corner(a.Position - sideA, 0f, 0f, color, trail.Opacity(a.Born, now));
-                Corner(a.Position + sideA, 1f, 0f, color, trail.Opacity(a.Born, now));
-                Corner(b.Position + sideB, 1f, 1f, color, trail.Opacity(b.Born, now));
-                Corner(b.Position - sideB, 0f, 1f, color, trail.Opacity(b.Born, now));
+                var colorB = ToByteColor(color, trail.Opacity(b.Born, now));
+                _chips.Add(a.Position - sideA, a.Position + sideA, b.Position + sideB, b.Position - sideB, colorA, colorB);
+                a = ref b;
+                sideA = sideB;
+                colorA = colorB;
             }
-            Rlgl.End();
-            Finish();
+            _chips.End();
         }
     }
 
@@ -105,31 +103,32 @@ internal sealed class EffectDrawer : IDisposable
         }
         if (!system.Additive) _depths.AsSpan(0, count).Sort(_order.AsSpan(0, count));
 
-        Begin(system.Sprite == ParticleSprite.Puff ? _puff.Id : _chip, system.Additive);
-        Rlgl.Begin(DrawMode.Quads);
+        var batch = system.Sprite == ParticleSprite.Puff ? _puffs : _chips;
+        batch.Begin(system.Additive);
         for (int k = 0; k < count; k++)
         {
             ref readonly var p = ref particles[_order[k]];
             var at = local ? Vector3.Transform(p.Position, matrix) : p.Position;
+            float near = NearFade(Vector3.Distance(eye, at), p.Size);
+            if (near <= 0f) continue;
             float angle = p.Rotation * Scalar.Deg2Rad;
             float cos = MathF.Cos(angle) * p.Size * 0.5f, sin = MathF.Sin(angle) * p.Size * 0.5f;
             var u = right * cos + up * sin;
             var v = up * cos - right * sin;
-            Corner(at - u - v, 0f, 1f, p.Color, 1f);
-            Corner(at + u - v, 1f, 1f, p.Color, 1f);
-            Corner(at + u + v, 1f, 0f, p.Color, 1f);
-            Corner(at - u + v, 0f, 0f, p.Color, 1f);
+            var color = ToByteColor(p.Color, near);
+            batch.Add(at - u - v, at + u - v, at + u + v, at - u + v, color, color);
         }
-        Rlgl.End();
-        Finish();
+        batch.End();
     }
 
     public void Dispose()
     {
-        if (_unloaded) return;
-        _unloaded = true;
-        UnloadTexture(_puff);
+        _puffs.Dispose();
+        _chips.Dispose();
     }
+
+    // A sprite about to fill the view thins out and goes: it would blind the view and cost the most to draw.
+    private static float NearFade(float distance, float size) => Math.Clamp((distance - size) / size, 0f, 1f);
 
     // Across the trail at a point: square to the way it runs there and to the up it was laid with.
     private static Vector3 Across(TrailRenderer trail, int i)
@@ -141,31 +140,8 @@ internal sealed class EffectDrawer : IDisposable
         return length > 1e-6f ? side / length : Vector3.Zero;
     }
 
-    // Pending vertices are drawn with the state current at the flush, so the state is set around each batch.
-    private static void Begin(uint texture, bool additive)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-        Rlgl.SetTexture(texture);
-    }
-
-    private static void Finish()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-    }
-
-    private static void Corner(Vector3 world, float u, float v, EngineColor color, float opacity)
-    {
-        Rlgl.Color4ub(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A * opacity));
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(world.X, world.Y, -world.Z);
-    }
+    private static Raylib_cs.Color ToByteColor(EngineColor color, float opacity) =>
+        new(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A * opacity));
 
     private static byte Byte(float channel) => (byte)Math.Clamp(channel * 255f + 0.5f, 0f, 255f);
 

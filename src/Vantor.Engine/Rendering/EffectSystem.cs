@@ -9,8 +9,9 @@ public static class EffectSystem
     private static readonly List<ParticleSystem> Systems = new();
     private static readonly List<TrailRenderer> Trails = new();
 
-    internal static IReadOnlyList<ParticleSystem> ParticleSystems => Systems;
-    internal static IReadOnlyList<TrailRenderer> TrailRenderers => Trails;
+    // Lists, not interfaces, so the drawer's loops over them allocate no enumerator.
+    internal static List<ParticleSystem> ParticleSystems => Systems;
+    internal static List<TrailRenderer> TrailRenderers => Trails;
 
     /// <summary>Moves every particle and trail on by the frame's game time; nothing moves while time stands still.</summary>
     public static void Update(float deltaTime)

@@ -52,6 +52,9 @@ public class ParticleSystem : Component
     /// <summary>Per second: how quickly the air slows the particles down.</summary>
     public float Drag { get; set; }
 
+    /// <summary>Metres per second every particle drifts by, in the simulation space, on top of its own velocity: a lift or a wind.</summary>
+    public Vector3 VelocityOverLifetime { get; set; }
+
     /// <summary>Degrees per second a sprite may turn, either way, at random.</summary>
     public float MaxSpin { get; set; }
 
@@ -141,6 +144,34 @@ public class ParticleSystem : Component
         for (int i = 0; i < count && _count < _particles.Length; i++) _particles[_count++] = NewParticle(overrides);
     }
 
+    protected internal override void CopySettingsTo(Component copy)
+    {
+        var system = (ParticleSystem)copy;
+        system.Duration = Duration;
+        system.Looping = Looping;
+        system.PlayOnAwake = PlayOnAwake;
+        system.StartLifetime = StartLifetime;
+        system.StartSpeed = StartSpeed;
+        system.StartSpeedSpread = StartSpeedSpread;
+        system.StartSize = StartSize;
+        system.StartSizeSpread = StartSizeSpread;
+        system.StartColor = StartColor;
+        system.GravityModifier = GravityModifier;
+        system.Drag = Drag;
+        system.VelocityOverLifetime = VelocityOverLifetime;
+        system.MaxSpin = MaxSpin;
+        system.SimulationSpace = SimulationSpace;
+        system.RateOverTime = RateOverTime;
+        system.BurstCount = BurstCount;
+        system.ShapeAngle = ShapeAngle;
+        system.ShapeRadius = ShapeRadius;
+        system.SizeOverLifetime = SizeOverLifetime;
+        system.ColorOverLifetime = ColorOverLifetime;
+        system.Sprite = Sprite;
+        system.Additive = Additive;
+        system.MaxParticles = MaxParticles;
+    }
+
     protected internal override void Awake()
     {
         if (PlayOnAwake) Play(withChildren: false);
@@ -167,7 +198,7 @@ public class ParticleSystem : Component
                 continue;
             }
             p.Velocity = (p.Velocity + gravity * deltaTime) * slow;
-            p.Position += p.Velocity * deltaTime;
+            p.Position += (p.Velocity + VelocityOverLifetime) * deltaTime;
             p.Rotation += p.Spin * deltaTime;
             ApplyLifetimeCurves(ref p);
         }

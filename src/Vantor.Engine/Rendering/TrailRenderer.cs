@@ -71,6 +71,18 @@ public sealed class TrailRenderer : Component
         return left <= 0f ? 0f : fade <= 0f ? 1f : MathF.Min(left / fade, 1f);
     }
 
+    protected internal override void CopySettingsTo(Component copy)
+    {
+        var trail = (TrailRenderer)copy;
+        trail.Lifetime = Lifetime;
+        trail.FadeShare = FadeShare;
+        trail.Width = Width;
+        trail.Color = Color;
+        trail.MinVertexDistance = MinVertexDistance;
+        trail.Emitting = Emitting;
+        trail.MaxPoints = MaxPoints;
+    }
+
     protected internal override void OnEnable() => EffectSystem.Add(this);
     protected internal override void OnDisable() => EffectSystem.Remove(this);
 
