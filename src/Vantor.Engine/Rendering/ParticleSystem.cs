@@ -210,7 +210,8 @@ public class ParticleSystem : Component
         float before = _time;
         _time += deltaTime;
         _rateDebt += RateOverTime * (MathF.Min(_time, Duration) - MathF.Min(before, Duration));
-        int due = (int)_rateDebt;
+        // Sums of rate × step fall a hair short of whole numbers; without the margin one particle goes missing.
+        int due = (int)(_rateDebt + 1e-4f);
         _rateDebt -= due;
         Emit(due);
         if (_time < Duration) return;

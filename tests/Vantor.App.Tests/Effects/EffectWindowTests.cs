@@ -10,13 +10,18 @@ using RlColor = Raylib_cs.Color;
 namespace Vantor.App.Tests.Effects;
 
 /// <summary>
-/// The Sedan's effects on the test track through the real window, at fixed frames of 1/60 s: a hand-brake slide
-/// with smoke and marks, the marks fading, dust on gravel, a backfire and a window breaking. With
-/// VANTOR_SCREENSHOTS set to a directory the shots are kept there.
+/// The Sedan's effects on the test track through the real window, in fixed frames: a hand-brake slide with smoke
+/// and marks, the marks fading, dust on gravel, a backfire and a window breaking. The seconds before a shot run
+/// at 60 frames a second, as in play, so the smoke and dust are as thick; the rest in longer frames, to be quick.
+/// With VANTOR_SCREENSHOTS set to a directory the shots are kept there.
 /// </summary>
 public sealed class EffectWindowTests : IDisposable
 {
     private const float Frame = 1f / 60f;
+
+    // Long frames: the physics runs its steps all the same, the tyres throw fewer particles.
+    private const float Quick = 0.2f;
+    private const float Marking = 1f / 30f;
 
     private readonly string _work = Path.Combine(Path.GetTempPath(), $"vantor-effects-{Guid.NewGuid():N}");
 
@@ -57,16 +62,15 @@ public sealed class EffectWindowTests : IDisposable
             Car.RB.Rotation = Quaternion.Identity;
             Car.RB.Velocity = Vector3.Zero;
             Car.RB.AngularVelocity = Vector3.Zero;
-            Hold(0.5f);
+            Hold(0.6f, frame: Quick);
         }
 
-        public void Hold(float seconds, float throttle = 0f, float steer = 0f, bool handBrake = false, float brake = 0f)
+        public void Hold(float seconds, float throttle = 0f, float steer = 0f, bool handBrake = false, float frame = Frame)
         {
             Control.Acceleration = throttle;
             Control.Horizontal = steer;
             Control.HandBrake = handBrake;
-            Control.BrakeReverse = brake;
-            for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++) Host.RunFrame(Frame);
+            for (int i = 0; i < (int)MathF.Round(seconds / frame); i++) Host.RunFrame(frame);
         }
 
         public ScreenshotPixels Shoot(string name, out string path)
@@ -96,15 +100,16 @@ public sealed class EffectWindowTests : IDisposable
             using var session = new Session(backend, _work);
 
             session.Place(TestTrackScene.SkidpadCentre + new Vector3(0f, 0.2f, -20f));
-            session.Hold(3f, throttle: 1f);
-            session.Hold(7f, throttle: 1f, steer: 1f, handBrake: true);
+            session.Hold(3f, throttle: 1f, frame: Quick);
+            session.Hold(4f, throttle: 1f, steer: 1f, handBrake: true, frame: Marking);
+            session.Hold(3f, throttle: 1f, steer: 1f, handBrake: true);
             var slide = session.Shoot("effects-skidpad-slide", out var path);
             kept["slide"] = path;
             Assert.True(slide.Find(IsSmoke).Count > 2000, "no tyre smoke to be seen in the slide");
             Assert.True(slide.Find(IsMark).Count > 1500, "no skid marks to be seen in the slide");
 
-            session.Hold(3f, handBrake: true);
-            session.Hold(12f, handBrake: true);
+            session.Hold(3f, handBrake: true, frame: Marking);
+            session.Hold(12f, handBrake: true, frame: Quick);
             session.Shoot("effects-marks-fading", out path);
             kept["fading"] = path;
 
@@ -117,7 +122,7 @@ public sealed class EffectWindowTests : IDisposable
             var chase = SceneObject.FindFirstOfType<ChaseCamera>()!;
             chase.Distance = 4.5f;
             chase.Height = 1.6f;
-            session.Hold(1f);
+            session.Hold(1f, frame: Quick);
             var rear = session.Car.Transform.Find("Body/Rear Window")!.SceneObject.GetComponent<GlassDO>()!;
             rear.SetDamage(1000f);
             session.Hold(4f * Frame);
@@ -127,7 +132,8 @@ public sealed class EffectWindowTests : IDisposable
             chase.Distance = 7f;
             chase.Height = 2.3f;
             session.Place(new Vector3(-100f, TestTrackScene.GravelTop + 0.2f, 275f));
-            session.Hold(7f, throttle: 1f, steer: 0.15f);
+            session.Hold(4f, throttle: 1f, steer: 0.15f, frame: Quick);
+            session.Hold(3f, throttle: 1f, steer: 0.15f);
             var gravel = session.Shoot("effects-gravel-dust", out path);
             kept["gravel"] = path;
             Assert.True(gravel.Find(IsDust).Count > 3000, "no dust behind the car on gravel");
