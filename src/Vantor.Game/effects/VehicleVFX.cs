@@ -1,4 +1,3 @@
-using System.Collections;
 using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 
@@ -47,6 +46,10 @@ public class VehicleVFX : Behaviour
     /// <summary>Game time of the last contact burst.</summary>
     public float LastCollisionTime;
 
+    // Released marks still fading on the road, with the game time at which each goes back to the pool. Kept here
+    // and not in a routine per mark, as a routine would allocate at every release.
+    private readonly List<(TrailRenderer Trail, float Due)> _fading = new();
+
     protected override void Awake()
     {
         TrailRef?.SceneObject.SetActive(false);
@@ -78,6 +81,7 @@ public class VehicleVFX : Behaviour
     {
         // One draw for all wheels, so the four streams of a frame rise and fall together.
         float r = GameRandom.Value;
+        ReturnFadedTrails();
         bool visible = Vehicle.VehicleIsVisible;
         foreach (var wheel in Vehicle.Wheels)
         {
@@ -108,7 +112,7 @@ public class VehicleVFX : Behaviour
         }
         else if (trail.Exists())
         {
-            StartRoutine(WaitVisibleTrail(trail));
+            WaitVisibleTrail(trail);
             ActiveTrails[wheel] = null;
         }
     }
@@ -127,18 +131,17 @@ public class VehicleVFX : Behaviour
         return trail;
     }
 
-    /// <summary>Leaves the mark where it was drawn while it fades, then hides it in the pool.</summary>
-    public IEnumerator WaitVisibleTrail(TrailRenderer trail)
+    /// <summary>
+    /// Leaves the mark where it was drawn while its points fade, then (in the frame its lifetime has passed) hides
+    /// it, cleared, in the pool.
+    /// </summary>
+    public void WaitVisibleTrail(TrailRenderer trail)
     {
         trail.Transform.SetParent(ParentForEffects, worldPositionStays: true);
-        yield return new WaitForSeconds(trail.Lifetime);
-        if (!trail.Exists()) yield break;
-        trail.Clear();
-        trail.SceneObject.SetActive(false);
-        FreeTrails.Enqueue(trail);
+        _fading.Add((trail, Time.Elapsed + trail.Lifetime));
     }
 
-    public void SetTrailAsFree(TrailRenderer trail) => StartRoutine(WaitVisibleTrail(trail));
+    public void SetTrailAsFree(TrailRenderer trail) => WaitVisibleTrail(trail);
 
     /// <summary>The vehicle was put back on its wheels: every mark being drawn is let go.</summary>
     public void ResetAllTrails()
@@ -146,7 +149,7 @@ public class VehicleVFX : Behaviour
         foreach (var wheel in Vehicle.Wheels)
         {
             if (!ActiveTrails.TryGetValue(wheel, out var trail) || !trail.Exists()) continue;
-            StartRoutine(WaitVisibleTrail(trail));
+            WaitVisibleTrail(trail);
             ActiveTrails[wheel] = null;
         }
     }
@@ -183,6 +186,27 @@ public class VehicleVFX : Behaviour
         foreach (var entry in CollisionParticlesList)
             if (entry.Applies(layer, collisionMagnitude)) return entry.Particles;
         return DefaultCollisionParticles;
+    }
+
+    // Oldest first, so the pool hands out the mark that has waited longest.
+    private void ReturnFadedTrails()
+    {
+        float now = Time.Elapsed;
+        int kept = 0;
+        for (int i = 0; i < _fading.Count; i++)
+        {
+            var (trail, due) = _fading[i];
+            if (due > now)
+            {
+                _fading[kept++] = _fading[i];
+                continue;
+            }
+            if (!trail.Exists()) continue;
+            trail.Clear();
+            trail.SceneObject.SetActive(false);
+            FreeTrails.Enqueue(trail);
+        }
+        _fading.RemoveRange(kept, _fading.Count - kept);
     }
 
     // One particle under the wheel, stronger with a hot tyre or (rolling on loose ground) with speed.

@@ -65,6 +65,14 @@ public sealed class SedanEffectsTests : IDisposable
     }
 
     [Fact]
+    public void TheGroundServiceMadeForASceneWithoutOneBringsTheParticlesAlong()
+    {
+        var service = GroundSurfaces.DefaultGroundDetection.Instantiate();
+        Assert.Same(service.Transform, GroundSurfaces.Asphalt.SlipParticles!.Transform.Parent!.Parent);
+        Assert.Equal("Gravel Dust", GroundSurfaces.Gravel.IdleParticles!.Name);
+    }
+
+    [Fact]
     public void TheShardsOfLampsAndGlassComeWithTheSettings()
     {
         var helpers = B.EditorHelperSettings!;
