@@ -10,13 +10,7 @@ internal static partial class DisplayProbe
 {
     private const string X11 = "libX11.so.6";
 
-    // Asked once: a second X connection opened from another thread while the window's own is busy now and then
-    // fails, which made window tests skip themselves at random.
-    private static readonly Lazy<bool> Answer = new(Probe);
-
-    public static bool CanOpenDisplay() => Answer.Value;
-
-    private static bool Probe()
+    public static bool CanOpenDisplay()
     {
         if (!OperatingSystem.IsLinux()) return true;
         try
