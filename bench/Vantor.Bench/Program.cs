@@ -1,7 +1,7 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | track | soak --minutes M --seed S
+// Usage: [SCENE] [--window] | audio | --physics | wheels | track | soak --minutes M --seed S | effects [--window]
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),
@@ -9,5 +9,6 @@ return args switch
     ["wheels" or "--wheels", ..] => WheelBench.Run(),
     ["track", ..] => TrackBench.Run(),
     ["soak", ..] => SoakRun.Run(args),
+    ["effects", ..] => EffectsBench.Run(args.Contains("--window")),
     _ => FrameBench.Run(args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? SandboxScene.Name, args.Contains("--window")),
 };

@@ -28,6 +28,7 @@ public static class GameContent
         SceneManager.SetBuildList(Scenes);
         Resources.Register(B.SettingsResourceName, CreateSettings);
         GameAudio.Load();
+        SurfaceParticles.Register();
         Engine.UI.Font.Default = GameFonts.Roboto;
         Quality.Levels = QualityLevels;
         Quality.SetLevel(Preferences.GetInt(QualitySwitch.QualityPreference, Quality.Level));
@@ -44,7 +45,15 @@ public static class GameContent
             PlayerControllerTemplate_ForMobile = PlayerRig.Mobile,
             DefaultGroundDetection = GroundSurfaces.DefaultGroundDetection,
         },
-        EditorHelperSettings = new EditorHelperSettings { Name = "EditorHelperSettings" },
+        EditorHelperSettings = new EditorHelperSettings
+        {
+            Name = "EditorHelperSettings",
+            MainFrontLightShards = ShardTemplates.MainFrontLight,
+            TurnSignalShards = ShardTemplates.TurnSignal,
+            BrakeShards = ShardTemplates.Brake,
+            ReverseShards = ShardTemplates.Reverse,
+            GlassShards = ShardTemplates.Glass,
+        },
         AdsSettings = new AdsSettings
         {
             Name = "AdsSettings",

@@ -6,33 +6,48 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Vantor.Engine.Raylib;
 
 /// <summary>
-/// A mesh's copy on the GPU. Raylib's indices are 16-bit, so a mesh of more vertices goes up unindexed,
-/// three vertices per triangle. Each triangle's last two corners are swapped, as the mirror into raylib's
-/// world turns the game's clockwise front faces around.
+/// A mesh's copy on the GPU, one raylib mesh per sub-mesh (each with all the vertices, so a sub-mesh's indices
+/// stay as they are). Raylib's indices are 16-bit, so a mesh of more vertices goes up unindexed, three vertices
+/// per triangle. Each triangle's last two corners are swapped, as the mirror into raylib's world turns the
+/// game's clockwise front faces around.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
     private const int MaxIndexedVertices = ushort.MaxValue + 1;
 
-    private RlMesh _mesh;
-    private readonly Layout _layout;
+    private readonly RlMesh[] _parts;
+    private readonly Layout[] _layouts;
     private bool _unloaded;
 
-    private GpuMesh(EngineMesh source, Layout layout)
+    private GpuMesh(EngineMesh source, Layout[] layouts)
     {
-        _layout = layout;
-        int glVertices = layout.Indexed ? layout.Vertices : layout.Indices;
-        _mesh = new RlMesh(glVertices, layout.Indices / 3);
-        _mesh.AllocVertices();
-        if (layout.Normals) _mesh.AllocNormals();
-        if (layout.Colors) _mesh.AllocColors();
-        if (layout.Indexed) _mesh.AllocIndices();
-        Fill(source);
-        Raylib_cs.Raylib.UploadMesh(ref _mesh, false);
+        _layouts = layouts;
+        _parts = new RlMesh[layouts.Length];
+        for (int i = 0; i < layouts.Length; i++)
+        {
+            var layout = layouts[i];
+            if (layout.Indices == 0) continue;
+            int glVertices = layout.Indexed ? layout.Vertices : layout.Indices;
+            var part = new RlMesh(glVertices, layout.Indices / 3);
+            part.AllocVertices();
+            if (layout.Normals) part.AllocNormals();
+            if (layout.Colors) part.AllocColors();
+            if (layout.Indexed) part.AllocIndices();
+            Fill(source, i, part);
+            Raylib_cs.Raylib.UploadMesh(ref part, false);
+            _parts[i] = part;
+        }
         Version = source.Version;
     }
 
-    public RlMesh Mesh => _mesh;
+    public int PartCount => _parts.Length;
+
+    /// <summary>The sub-mesh's raylib mesh; false for one without triangles.</summary>
+    public bool TryGetPart(int subMesh, out RlMesh mesh)
+    {
+        mesh = _parts[subMesh];
+        return _layouts[subMesh].Indices > 0;
+    }
 
     /// <summary>The source mesh's version now on the GPU.</summary>
     public int Version { get; private set; }
@@ -42,19 +57,25 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>The GPU copy, or null for a mesh without triangles.</summary>
     public static GpuMesh? Create(EngineMesh source)
     {
-        var layout = Layout.Of(source);
-        return layout.Indices == 0 ? null : new GpuMesh(source, layout);
+        var layouts = Layout.Of(source);
+        return source.Triangles.Length == 0 ? null : new GpuMesh(source, layouts);
     }
 
     /// <summary>Sends a changed mesh into the existing buffers; false when its shape changed and it needs new ones.</summary>
     public bool TryUpdate(EngineMesh source)
     {
-        if (Layout.Of(source) != _layout) return false;
-        Fill(source);
-        Raylib_cs.Raylib.UpdateMeshBuffer(_mesh, RlMesh.VboIdIndexVertices, (ReadOnlySpan<Vector3>)_mesh.VerticesAs<Vector3>(), 0);
-        if (_layout.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(_mesh, RlMesh.VboIdIndexNormals, (ReadOnlySpan<Vector3>)_mesh.NormalsAs<Vector3>(), 0);
-        if (_layout.Colors) Raylib_cs.Raylib.UpdateMeshBuffer(_mesh, RlMesh.VboIdIndexColors, (ReadOnlySpan<RlColor>)_mesh.ColorsAs<RlColor>(), 0);
-        if (_layout.Indexed) Raylib_cs.Raylib.UpdateMeshBuffer(_mesh, RlMesh.VboIdIndexIndices, (ReadOnlySpan<ushort>)_mesh.IndicesAs<ushort>(), 0);
+        if (!Matches(source)) return false;
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            var layout = _layouts[i];
+            if (layout.Indices == 0) continue;
+            var part = _parts[i];
+            Fill(source, i, part);
+            Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexVertices, (ReadOnlySpan<Vector3>)part.VerticesAs<Vector3>(), 0);
+            if (layout.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexNormals, (ReadOnlySpan<Vector3>)part.NormalsAs<Vector3>(), 0);
+            if (layout.Colors) Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexColors, (ReadOnlySpan<RlColor>)part.ColorsAs<RlColor>(), 0);
+            if (layout.Indexed) Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexIndices, (ReadOnlySpan<ushort>)part.IndicesAs<ushort>(), 0);
+        }
         Version = source.Version;
         return true;
     }
@@ -63,31 +84,41 @@ internal sealed class GpuMesh : IDisposable
     {
         if (_unloaded) return;
         _unloaded = true;
-        Raylib_cs.Raylib.UnloadMesh(_mesh);
+        for (int i = 0; i < _parts.Length; i++)
+            if (_layouts[i].Indices > 0) Raylib_cs.Raylib.UnloadMesh(_parts[i]);
     }
 
-    private void Fill(EngineMesh source)
+    private bool Matches(EngineMesh source)
     {
-        var triangles = source.Triangles;
-        if (_layout.Indexed)
+        if (source.SubMeshCount != _layouts.Length) return false;
+        for (int i = 0; i < _layouts.Length; i++)
+            if (Layout.Of(source, i) != _layouts[i]) return false;
+        return true;
+    }
+
+    private void Fill(EngineMesh source, int subMesh, RlMesh part)
+    {
+        var layout = _layouts[subMesh];
+        var triangles = source.GetTriangles(subMesh);
+        if (layout.Indexed)
         {
-            source.Vertices.CopyTo(_mesh.VerticesAs<Vector3>());
-            if (_layout.Normals) source.Normals.CopyTo(_mesh.NormalsAs<Vector3>());
-            if (_layout.Colors) CopyColors(source.Colors, _mesh.ColorsAs<RlColor>());
-            var indices = _mesh.IndicesAs<ushort>();
+            source.Vertices.CopyTo(part.VerticesAs<Vector3>());
+            if (layout.Normals) source.Normals.CopyTo(part.NormalsAs<Vector3>());
+            if (layout.Colors) CopyColors(source.Colors, part.ColorsAs<RlColor>());
+            var indices = part.IndicesAs<ushort>();
             for (int i = 0; i < triangles.Length; i++) indices[i] = (ushort)triangles[Corner(i)];
             return;
         }
 
-        var positions = _mesh.VerticesAs<Vector3>();
-        var normals = _layout.Normals ? _mesh.NormalsAs<Vector3>() : default;
-        var colors = _layout.Colors ? _mesh.ColorsAs<RlColor>() : default;
+        var positions = part.VerticesAs<Vector3>();
+        var normals = layout.Normals ? part.NormalsAs<Vector3>() : default;
+        var colors = layout.Colors ? part.ColorsAs<RlColor>() : default;
         for (int i = 0; i < triangles.Length; i++)
         {
             int v = triangles[Corner(i)];
             positions[i] = source.Vertices[v];
-            if (_layout.Normals) normals[i] = source.Normals[v];
-            if (_layout.Colors) colors[i] = RaylibConversions.ToRaylib(source.Colors[v]);
+            if (layout.Normals) normals[i] = source.Normals[v];
+            if (layout.Colors) colors[i] = RaylibConversions.ToRaylib(source.Colors[v]);
         }
     }
 
@@ -108,10 +139,14 @@ internal sealed class GpuMesh : IDisposable
     {
         public bool Indexed => Vertices <= MaxIndexedVertices;
 
-        public static Layout Of(EngineMesh mesh) => new(
-            mesh.VertexCount,
-            mesh.Triangles.Length,
-            mesh.Normals.Length == mesh.VertexCount,
-            mesh.Colors.Length == mesh.VertexCount);
+        public static Layout Of(EngineMesh mesh, int subMesh) =>
+            new(mesh.VertexCount, mesh.GetTriangles(subMesh).Length, mesh.Normals.Length == mesh.VertexCount, mesh.Colors.Length == mesh.VertexCount);
+
+        public static Layout[] Of(EngineMesh mesh)
+        {
+            var layouts = new Layout[mesh.SubMeshCount];
+            for (int i = 0; i < layouts.Length; i++) layouts[i] = Of(mesh, i);
+            return layouts;
+        }
     }
 }

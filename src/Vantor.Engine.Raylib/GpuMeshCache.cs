@@ -11,7 +11,6 @@ internal sealed class GpuMeshCache : IDisposable
     private const int UnusedFramesBeforeFree = 600;
 
     private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new();
-    private readonly List<EngineMesh> _stale = new();
 
     /// <summary>The mesh's GPU copy, uploaded now if it is new or changed; null for a mesh with nothing to draw.</summary>
     public GpuMesh? Get(EngineMesh mesh, int frame)
@@ -32,18 +31,15 @@ internal sealed class GpuMeshCache : IDisposable
         return gpu;
     }
 
+    // Removing while going through the map is allowed and needs no list of the stale, which could grow mid-game.
     public void FreeUnused(int frame)
     {
         foreach (var (mesh, gpu) in _meshes)
         {
-            if (!mesh.IsAlive || frame - gpu.LastUsedFrame > UnusedFramesBeforeFree) _stale.Add(mesh);
-        }
-        foreach (var mesh in _stale)
-        {
-            _meshes[mesh].Dispose();
+            if (mesh.IsAlive && frame - gpu.LastUsedFrame <= UnusedFramesBeforeFree) continue;
+            gpu.Dispose();
             _meshes.Remove(mesh);
         }
-        _stale.Clear();
     }
 
     public void Dispose()

@@ -127,6 +127,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (_frameDrawn) Present();
         _audio?.Dispose();
         _meshes.Dispose();
+        _scene.Dispose();
         _shader.Dispose();
         CloseWindow();
         _open = false;

@@ -7,8 +7,11 @@ using EngineMesh = Vantor.Engine.Rendering.Mesh;
 
 namespace Vantor.Engine.Raylib;
 
-/// <summary>Draws the mesh renderers as the main camera sees them, opaque first, then see-through ones far to near.</summary>
-internal sealed class SceneDrawer
+/// <summary>
+/// Draws the mesh renderers as the main camera sees them, each sub-mesh with its material: opaque first, then the
+/// trails, then see-through sub-meshes and particle systems together, far to near.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
 {
     // Drawn for a renderer without a material, loud enough to be noticed.
     private static readonly EngineMaterial Missing = new("Missing") { Color = Rendering.Color.Magenta };
@@ -17,7 +20,9 @@ internal sealed class SceneDrawer
     private readonly List<Light> _lights = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _visible = new();
-    private readonly List<(float Distance, MeshRenderer Renderer, EngineMesh Mesh, EngineMaterial Material)> _transparent = new();
+    private readonly List<SeeThrough> _transparent = new();
+    // Made with the first frame: its texture needs the window's GL context.
+    private EffectDrawer? _effects;
 
     public void Draw(LitShader shader, GpuMeshCache meshes, int frame, int width, int height)
     {
@@ -52,24 +57,52 @@ internal sealed class SceneDrawer
             if (!SeenByAnyCamera(bounds)) continue;
             renderer.IsVisible = true;
             _visible.Add(renderer);
-            if (!main.CanSee(bounds)) continue;
-            if (Vector3.Distance(eye, bounds.Center) - bounds.Extents.Length() > far) continue;
+            if (!InView(main, eye, far, bounds)) continue;
 
-            var material = renderer.SharedMaterial ?? Missing;
-            if (material.Transparent) _transparent.Add((Vector3.DistanceSquared(eye, bounds.Center), renderer, mesh, material));
-            else DrawOne(shader, meshes, frame, renderer, mesh, material);
+            var gpu = meshes.Get(mesh, frame);
+            if (gpu is null) continue;
+            float distance = Vector3.DistanceSquared(eye, bounds.Center);
+            for (int part = 0; part < gpu.PartCount; part++)
+            {
+                // A renderer without materials shows up loudly; one with too few leaves the rest undrawn.
+                var material = renderer.DrawnMaterialCount == 0 ? Missing : renderer.DrawnMaterial(part);
+                if (material is null) continue;
+                if (material.Transparent) _transparent.Add(new SeeThrough(distance, renderer, gpu, part, material, null));
+                else DrawOne(shader, gpu, part, renderer, material);
+            }
+        }
+
+        _effects ??= new EffectDrawer();
+        _effects.DrawTrails(EffectSystem.TrailRenderers);
+        foreach (var system in EffectSystem.ParticleSystems)
+        {
+            if (EffectDrawer.TryGetBounds(system, out var bounds) && InView(main, eye, far, bounds))
+                _transparent.Add(new SeeThrough(Vector3.DistanceSquared(eye, bounds.Center), null, null, 0, null, system));
         }
 
         if (_transparent.Count > 0)
         {
             _transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DisableDepthMask();
-            foreach (var (_, renderer, mesh, material) in _transparent) DrawOne(shader, meshes, frame, renderer, mesh, material);
-            Rlgl.EnableDepthMask();
+            foreach (var item in _transparent)
+            {
+                if (item.Particles is { } particles)
+                {
+                    _effects.Draw(particles, main);
+                    continue;
+                }
+                Rlgl.DisableDepthMask();
+                DrawOne(shader, item.Mesh!, item.Part, item.Renderer!, item.Material!);
+                Rlgl.EnableDepthMask();
+            }
             _transparent.Clear();
         }
         Raylib_cs.Raylib.EndMode3D();
     }
+
+    public void Dispose() => _effects?.Dispose();
+
+    private static bool InView(Camera main, Vector3 eye, float far, Bounds bounds) =>
+        main.CanSee(bounds) && Vector3.Distance(eye, bounds.Center) - bounds.Extents.Length() <= far;
 
     private bool SeenByAnyCamera(Bounds bounds)
     {
@@ -78,14 +111,13 @@ internal sealed class SceneDrawer
         return false;
     }
 
-    private static void DrawOne(LitShader shader, GpuMeshCache meshes, int frame, MeshRenderer renderer, EngineMesh mesh, EngineMaterial material)
+    private static void DrawOne(LitShader shader, GpuMesh gpu, int part, MeshRenderer renderer, EngineMaterial material)
     {
-        var gpu = meshes.Get(mesh, frame);
-        if (gpu is null) return;
+        if (!gpu.TryGetPart(part, out var mesh)) return;
         var color = renderer.ResolveColor(material, EngineMaterial.ColorProperty);
         if (!material.Transparent) color = color with { A = 1f };
         var emission = renderer.ResolveColor(material, EngineMaterial.EmissionColorProperty);
-        shader.Draw(gpu.Mesh, ToVector(color), ToRgb(emission), renderer.Transform.LocalToWorldMatrix);
+        shader.Draw(mesh, ToVector(color), ToRgb(emission), renderer.Transform.LocalToWorldMatrix);
     }
 
     internal static Camera3D ToRaylibCamera(Camera camera)
@@ -93,4 +125,7 @@ internal sealed class SceneDrawer
         var t = camera.Transform;
         return new Camera3D(ToGl(t.Position), ToGl(t.Position + t.Forward), ToGl(t.Up), camera.FieldOfView, CameraProjection.Perspective);
     }
+
+    /// <summary>A see-through sub-mesh or a particle system, waiting to be drawn in order of distance.</summary>
+    private readonly record struct SeeThrough(float Distance, MeshRenderer? Renderer, GpuMesh? Mesh, int Part, EngineMaterial? Material, ParticleSystem? Particles);
 }

@@ -31,11 +31,12 @@ public static class GroundSurfaces
         WheelStiffness = 0.55f,
     };
 
-    /// <summary>The service with asphalt as the scene default.</summary>
+    /// <summary>The service with asphalt as the scene default, and the surfaces' particles with it.</summary>
     public static Template<GroundDetection> DefaultGroundDetection { get; } = new("GroundDetection", () =>
     {
         var service = new SceneObject("GroundDetection").AddComponent<GroundDetection>();
         service.DefaultGroundConfig = Asphalt;
+        SurfaceParticles.AddTo(service.Transform);
         return service;
     });
 }

@@ -41,6 +41,7 @@ public static class PickupTemplate
         car.Gearbox = PickupTuning.Gearbox();
         car.Steer = PickupTuning.Steer();
         VehicleSounds.AddTo(car, engine: new Vector3(0f, 0.9f, PickupModel.FrontAxleZ));
+        VehicleEffects.AddTo(car, PickupMaterials.Glass, PickupModel.TailpipeEnd);
         return car;
     }
 

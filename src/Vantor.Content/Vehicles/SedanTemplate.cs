@@ -40,6 +40,7 @@ public static class SedanTemplate
         car.Gearbox = SedanTuning.Gearbox();
         car.Steer = SedanTuning.Steer();
         VehicleSounds.AddTo(car, engine: new Vector3(0f, 0.7f, SedanModel.FrontAxleZ));
+        VehicleEffects.AddTo(car, SedanMaterials.Glass, SedanModel.TailpipeEnd);
         return car;
     }
 

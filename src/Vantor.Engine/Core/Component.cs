@@ -47,6 +47,10 @@ public abstract class Component : EngineObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
 
+    /// <summary>Gives a fresh component of the same kind this one's settings, for a copy of its object; most kinds cannot.</summary>
+    protected internal virtual void CopySettingsTo(Component copy) =>
+        throw new NotSupportedException($"'{Name}' cannot be copied: a {GetType().Name} does not copy its settings.");
+
     /// <summary>Called once, when the object is first active with this component on it.</summary>
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -43,10 +43,45 @@ public sealed class SceneObject : EngineObject
         RefreshActivity();
     }
 
-    public T AddComponent<T>() where T : Component, new()
+    public T AddComponent<T>() where T : Component, new() => (T)Add(new T());
+
+    /// <summary>
+    /// A copy of the original's object and everything below it (names, tags, layers, active flags, local poses and
+    /// components with their settings) under <paramref name="parent"/>, the root named "{Name}(Clone)". Only
+    /// kinds of component that can copy their settings may be in it. The copy wakes once it is complete.
+    /// </summary>
+    /// <exception cref="NotSupportedException">A component below the original cannot be copied.</exception>
+    public static T Instantiate<T>(T original, Transform? parent) where T : Component
+    {
+        using (Construction.Begin())
+        {
+            var root = Copy(original.SceneObject, parent);
+            root.Name = original.SceneObject.Name + "(Clone)";
+            return (T)root._components[original.SceneObject._components.IndexOf(original)];
+        }
+    }
+
+    private static SceneObject Copy(SceneObject source, Transform? parent)
+    {
+        var copy = new SceneObject(source.Name, parent) { Tag = source.Tag, Layer = source.Layer };
+        var from = source.Transform;
+        copy.Transform.LocalPosition = from.LocalPosition;
+        copy.Transform.LocalRotation = from.LocalRotation;
+        copy.Transform.LocalScale = from.LocalScale;
+        copy.SetActive(source.ActiveSelf);
+        foreach (var component in source._components)
+        {
+            var twin = copy.Add((Component)Activator.CreateInstance(component.GetType())!);
+            component.CopySettingsTo(twin);
+            twin.Enabled = component.Enabled;
+        }
+        foreach (var child in from.Children) Copy(child.SceneObject, copy.Transform);
+        return copy;
+    }
+
+    private Component Add(Component component)
     {
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
-        var component = new T();
         component.Attach(this);
         _components.Add(component);
         Lifecycle.OnAttached(component);

@@ -32,5 +32,18 @@ public sealed class Template<T> where T : Component
         }
     }
 
+    /// <summary>Builds a copy as a child of <paramref name="parent"/>, placed at the parent's own pose.</summary>
+    public T Instantiate(Transform parent)
+    {
+        using (Construction.Begin())
+        {
+            var root = Instantiate(parent.Position, parent.Rotation);
+            root.Transform.SetParent(parent, worldPositionStays: false);
+            root.Transform.LocalPosition = Vector3.Zero;
+            root.Transform.LocalRotation = Quaternion.Identity;
+            return root;
+        }
+    }
+
     public override string ToString() => Name;
 }

@@ -48,6 +48,7 @@ public class GameHost : IDisposable
         Lifecycle.RunUpdate();
         Routines.RunAfterUpdate();
         Lifecycle.RunLateUpdate();
+        Rendering.EffectSystem.Update(Time.DeltaTime);
         Backend.Render();
         Routines.RunEndOfFrame();
         Runtime.ProcessDestroys();

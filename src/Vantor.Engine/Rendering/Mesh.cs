@@ -6,7 +6,8 @@ namespace Vantor.Engine.Rendering;
 /// Triangle geometry the game can read and change. A triangle faces the viewer when its corners run clockwise
 /// as seen from the front; its front normal is then cross(b − a, c − a).
 /// The arrays are handed out as they are: after editing one, assign it back so the change counts.
-/// Normals and colours are used only when they have one entry per vertex.
+/// Normals and colours are used only when they have one entry per vertex. The triangles may be split into
+/// sub-meshes, each drawn with the renderer's material of the same index.
 /// </summary>
 public sealed partial class Mesh : Asset
 {
@@ -15,6 +16,7 @@ public sealed partial class Mesh : Asset
     private Color[] _colors = [];
     private Vector2[] _uv = [];
     private int[] _triangles = [];
+    private int[][] _subMeshes = [[]];
     private int _highestIndex = -1;
 
     public Mesh(string name = "Mesh") => Name = name;
@@ -27,7 +29,8 @@ public sealed partial class Mesh : Asset
         _normals = (Vector3[])source._normals.Clone();
         _colors = (Color[])source._colors.Clone();
         _uv = (Vector2[])source._uv.Clone();
-        _triangles = (int[])source._triangles.Clone();
+        _subMeshes = Array.ConvertAll(source._subMeshes, t => (int[])t.Clone());
+        _triangles = _subMeshes.Length == 1 ? _subMeshes[0] : Concatenate(_subMeshes);
         _highestIndex = source._highestIndex;
         Bounds = source.Bounds;
     }
@@ -72,26 +75,79 @@ public sealed partial class Mesh : Asset
         set { _uv = value ?? throw new ArgumentNullException(nameof(value)); Version++; }
     }
 
-    /// <summary>Three vertex indices per triangle.</summary>
+    /// <summary>Three vertex indices per triangle, all sub-meshes one after the other; assigning makes one sub-mesh of them.</summary>
     public int[] Triangles
     {
         get => _triangles;
         set
         {
-            ArgumentNullException.ThrowIfNull(value);
-            if (value.Length % 3 != 0)
-                throw new ArgumentException($"Mesh '{Name}': {value.Length} indices do not make whole triangles.", nameof(value));
-            int highest = -1;
-            foreach (int index in value)
-            {
-                if (index < 0 || index >= _vertices.Length)
-                    throw new ArgumentException($"Mesh '{Name}': index {index} is outside the {_vertices.Length} vertices.", nameof(value));
-                highest = Math.Max(highest, index);
-            }
-            _triangles = value;
-            _highestIndex = highest;
-            Version++;
+            Check(value);
+            _subMeshes = [value];
+            Rebuild();
         }
+    }
+
+    /// <summary>Parts of the triangles drawn with a material each; at least 1. Added sub-meshes start empty.</summary>
+    public int SubMeshCount
+    {
+        get => _subMeshes.Length;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), value, $"Mesh '{Name}' needs at least one sub-mesh.");
+            int old = _subMeshes.Length;
+            Array.Resize(ref _subMeshes, value);
+            for (int i = old; i < value; i++) _subMeshes[i] = [];
+            Rebuild();
+        }
+    }
+
+    /// <summary>The triangles of one sub-mesh, as they are.</summary>
+    public int[] GetTriangles(int subMesh) => _subMeshes[CheckSubMesh(subMesh)];
+
+    /// <summary>Replaces the triangles of one sub-mesh.</summary>
+    public void SetTriangles(int[] triangles, int subMesh)
+    {
+        CheckSubMesh(subMesh);
+        Check(triangles);
+        _subMeshes[subMesh] = triangles;
+        Rebuild();
+    }
+
+    private void Check(int[] triangles)
+    {
+        ArgumentNullException.ThrowIfNull(triangles);
+        if (triangles.Length % 3 != 0)
+            throw new ArgumentException($"Mesh '{Name}': {triangles.Length} indices do not make whole triangles.", nameof(triangles));
+        foreach (int index in triangles)
+        {
+            if (index < 0 || index >= _vertices.Length)
+                throw new ArgumentException($"Mesh '{Name}': index {index} is outside the {_vertices.Length} vertices.", nameof(triangles));
+        }
+    }
+
+    private int CheckSubMesh(int subMesh) => (uint)subMesh < (uint)_subMeshes.Length
+        ? subMesh
+        : throw new ArgumentOutOfRangeException(nameof(subMesh), subMesh, $"Mesh '{Name}' has {_subMeshes.Length} sub-meshes.");
+
+    private void Rebuild()
+    {
+        _triangles = _subMeshes.Length == 1 ? _subMeshes[0] : Concatenate(_subMeshes);
+        int highest = -1;
+        foreach (int index in _triangles) highest = Math.Max(highest, index);
+        _highestIndex = highest;
+        Version++;
+    }
+
+    private static int[] Concatenate(int[][] parts)
+    {
+        var all = new int[parts.Sum(p => p.Length)];
+        int at = 0;
+        foreach (var part in parts)
+        {
+            part.CopyTo(all, at);
+            at += part.Length;
+        }
+        return all;
     }
 
     /// <summary>Smooth normals from the triangles, each weighted by its area; unused vertices get a zero normal.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Vantor.Engine.Rendering;
 
-/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/>; a mesh has one part, drawn with the first material.</summary>
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/>: each sub-mesh with the material of its index.</summary>
 public sealed class MeshRenderer : Component
 {
     private Material[] _materials = [];
@@ -101,6 +101,11 @@ public sealed class MeshRenderer : Component
         if (_block is null) target.Clear();
         else _block.CopyTo(target);
     }
+
+    /// <summary>The material a sub-mesh is drawn with, without copying anything; null beyond the list.</summary>
+    internal Material? DrawnMaterial(int subMesh) => subMesh < _materials.Length ? _materials[subMesh] : null;
+
+    internal int DrawnMaterialCount => _materials.Length;
 
     /// <summary>The colour to draw with: the property block's override, else the material's.</summary>
     internal Color ResolveColor(Material material, string property) =>

@@ -52,10 +52,10 @@ internal sealed class TrackSession : IDisposable
         }
     }
 
-    /// <summary>The nearest static collider along the ray; cars and other bodies are looked through.</summary>
+    /// <summary>The nearest static collider along the ray; cars, other bodies and trigger volumes are looked through.</summary>
     public RaycastHit? Static(Vector3 origin, Vector3 direction, float distance = 100f)
     {
-        Physics.RaycastAll(origin, direction, _hits, distance, LayerMask.Everything);
+        Physics.RaycastAll(origin, direction, _hits, distance, LayerMask.Everything, QueryTriggers.Ignore);
         foreach (var hit in _hits)
             if (hit.Rigidbody is null) return hit;
         return null;

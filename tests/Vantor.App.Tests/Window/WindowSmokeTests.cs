@@ -60,6 +60,64 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(centre.R > 230, $"the +x box's near face is not lit: {centre}");
     }
 
+    [DisplayFact]
+    public void EachSubMeshHasItsMaterialAndParticlesHideBehindWhatStandsInFront()
+    {
+        static bool IsBlue(RlColor c) => c.B > 120 && c.B > 2 * c.R && c.B > 2 * c.G;
+        static bool IsYellow(RlColor c) => c.R > 200 && c.G > 200 && c.B < 80;
+        var pixels = Render(new SceneDefinition("Parts", _ =>
+        {
+            var camera = new SceneObject("Camera");
+            camera.AddComponent<Camera>().BackgroundColor = Engine.Rendering.Color.Black;
+            new SceneObject("Sun").AddComponent<Light>();
+
+            // The face toward the camera is a sub-mesh of its own, blue; the rest of the box red.
+            var box = Mesh.Box(Vector3.One);
+            var v = box.Vertices;
+            var t = box.Triangles;
+            var front = new List<int>();
+            var rest = new List<int>();
+            for (int i = 0; i < t.Length; i += 3)
+            {
+                var normal = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+                (normal.Z < 0f ? front : rest).AddRange(t.AsSpan(i, 3));
+            }
+            box.SubMeshCount = 2;
+            box.SetTriangles([.. rest], 0);
+            box.SetTriangles([.. front], 1);
+            var parts = new SceneObject("Two Parts");
+            parts.Transform.Position = new Vector3(-2f, 0f, 10f);
+            parts.AddComponent<MeshFilter>().SharedMesh = box;
+            parts.AddComponent<MeshRenderer>().SharedMaterials = [new Material { Color = Engine.Rendering.Color.Red }, new Material { Color = Engine.Rendering.Color.Blue }];
+
+            var wall = new SceneObject("Wall");
+            wall.Transform.Position = new Vector3(2.5f, 0f, 10f);
+            wall.AddComponent<MeshFilter>().SharedMesh = Mesh.Box(new Vector3(3f, 3f, 0.2f));
+            wall.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = Engine.Rendering.Color.Grey };
+            Chips(new Vector3(1.7f, 0f, 8f), Engine.Rendering.Color.Green);
+            Chips(new Vector3(3.3f, 0f, 12f), Engine.Rendering.Color.Yellow);
+        }));
+
+        var blue = pixels.Find(IsBlue);
+        Assert.True(blue.Count > 1000 && blue.Centroid.X < pixels.Width / 2f, $"no blue face on the left: {blue}");
+        Assert.True(pixels.Find(IsGreen).Count > 200, "the particles before the wall are not drawn");
+        Assert.True(pixels.Find(IsYellow).Count < 20, "the particles behind the wall show through it");
+    }
+
+    // A few square particles that hang where they are.
+    private static void Chips(Vector3 position, Engine.Rendering.Color color)
+    {
+        var system = new SceneObject("Chips").AddComponent<ParticleSystem>();
+        system.Transform.Position = position;
+        system.Sprite = ParticleSprite.Chip;
+        system.StartSpeed = 0f;
+        system.StartSize = 0.5f;
+        system.StartLifetime = 100f;
+        system.StartColor = color;
+        system.ShapeRadius = 0.5f;
+        system.Emit(20);
+    }
+
     private static void AddBox(Vector3 position, Engine.Rendering.Color color)
     {
         var box = new SceneObject("Box");

@@ -32,6 +32,20 @@ public sealed class TemplateAndResourceTests : IDisposable
     }
 
     [Fact]
+    public void ACopyUnderAParentSitsAtItsPoseAndWakesThere()
+    {
+        var template = new Template<PoseAtAwake>("Shards", () => new SceneObject("Shards").AddComponent<PoseAtAwake>());
+        var pane = new SceneObject("Pane").Transform;
+        pane.SetPositionAndRotation(new Vector3(0, 1, 2), Rotation.Euler(0, 90, 0));
+
+        var copy = template.Instantiate(pane);
+
+        Assert.Same(pane, copy.Transform.Parent);
+        Assert.Equal(new Vector3(0, 1, 2), copy.SeenAtAwake);
+        Assert.Equal(Vector3.Zero, copy.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void AssetsAreCachedUntilDestroyedThenLoadedAgain()
     {
         int loads = 0;

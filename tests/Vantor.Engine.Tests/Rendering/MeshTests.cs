@@ -103,4 +103,27 @@ public sealed class MeshTests
         Assert.True(b.Contains(new Vector3(2f, 0.5f, 0.5f)));
         Assert.False(b.Contains(new Vector3(2.01f, 0f, 0f)));
     }
+
+    [Fact]
+    public void SubMeshesHoldTheirOwnTrianglesAndTogetherMakeTheWholeMesh()
+    {
+        var mesh = Mesh.Box(Vector3.One);
+        var all = mesh.Triangles;
+        int version = mesh.Version;
+
+        mesh.SubMeshCount = 2;
+        mesh.SetTriangles(all[..6], 0);
+        mesh.SetTriangles(all[6..], 1);
+        var copy = new Mesh(mesh);
+
+        Assert.True(mesh.Version > version);
+        Assert.Equal(all, mesh.Triangles);
+        Assert.Equal(all[6..], copy.GetTriangles(1));
+        Assert.Throws<ArgumentException>(() => mesh.SetTriangles([0, 1, 99], 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.GetTriangles(2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SubMeshCount = 0);
+
+        mesh.Triangles = all[..6];
+        Assert.Equal(1, mesh.SubMeshCount);
+    }
 }

@@ -35,6 +35,9 @@ public static class PickupModel
     /// <summary>The steering column's tilt about the truck's x axis, degrees; the face looks back and up at the driver.</summary>
     public const float SteeringWheelTilt = 25f;
 
+    /// <summary>Where the tailpipe ends: under the rear bumper on the right, pointing back.</summary>
+    public static readonly Vector3 TailpipeEnd = new(0.55f, 0.42f, -Length / 2f - 0.05f);
+
     private const float RimRadius = 0.229f;
     private const int Spokes = 6;
 

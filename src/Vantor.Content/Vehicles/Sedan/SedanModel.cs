@@ -30,6 +30,9 @@ public static class SedanModel
     /// <summary>Where the steering wheel's hub sits: left-hand drive, ahead of the driver's seat.</summary>
     public static readonly Vector3 SteeringWheelPosition = new(-0.37f, 0.98f, 0.42f);
 
+    /// <summary>Where the single tailpipe ends, under the rear bumper on the right.</summary>
+    public static readonly Vector3 TailpipeEnd = new(0.45f, 0.28f, -Length / 2f - 0.05f);
+
     /// <summary>The steering column's tilt about the car's x axis, degrees; the face looks back and up at the driver.</summary>
     public const float SteeringWheelTilt = 22f;
 
