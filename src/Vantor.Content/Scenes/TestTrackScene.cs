@@ -32,8 +32,8 @@ public static class TestTrackScene
     /// <summary>A spawned car drops this far onto its wheels.</summary>
     public const float SpawnLift = 0.1f;
 
-    /// <summary>Where the Pickup is parked, from the start: one lane to the right.</summary>
-    public static readonly Vector3 ParkedPickupOffset = new(4.5f, 0f, 0f);
+    /// <summary>Where the Pickup is parked, from the start: one lane to the right, a few lengths on, so it stands in view but not filling it.</summary>
+    public static readonly Vector3 ParkedPickupOffset = new(4.5f, 0f, 14f);
 
     public static readonly Vector3 SkidpadCentre = new(-112f, RoadTop, 120f);
 
