@@ -160,8 +160,8 @@ public static class TestTrackScene
     private static void BuildHints()
     {
         // Across the whole straight a few metres on, so whichever car pulls away fades it well before passing under it.
-        Hint.Add("Start Hint", "W to drive · F1 for all keys", new Vector3(0f, 3.6f, 26f), new Vector3(0f, -2.6f, -16f),
-            new Vector3(2f * StraightHalfWidth, 4f, 8f)).DisappearTime = 1.5f;
+        Hint.Add("Start Hint", "W to drive · F1 for all keys", new Vector3(0f, 3.6f, 26f), new Vector3(0f, -2.6f, -19f),
+            new Vector3(2f * StraightHalfWidth, 4f, 6f)).DisappearTime = 1.5f;
         var skidpadEdge = new Vector3(-StraightHalfWidth, 0f, SkidpadCentre.Z);
         Hint.Add("Skidpad Hint", "Skidpad: circle at the limit\nSpace swings the tail", skidpadEdge + new Vector3(2f, 3.5f, -40f), new Vector3(-8f, -2.5f, 40f),
             new Vector3(8f, 4f, SkidpadSize));

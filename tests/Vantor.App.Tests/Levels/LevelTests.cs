@@ -91,6 +91,9 @@ public sealed class LevelTests : IDisposable
         Assert.True(hints.Length >= 3);
         Assert.All(hints, hint => Assert.NotEmpty(hint.Text!.Text));
         var start = hints.Single(h => h.Name == "Start Hint");
+        // The parked cars leave it be: only a car pulling away fades it.
+        _game.Frames(120);
+        Assert.Null(start.DisappearRoutine);
 
         _game.Host.Input.Keyboard[Key.W].Press();
         _game.Frames(400);
