@@ -18,6 +18,10 @@ public static class LevelMenu
         ("A D / Left Right arrows", "Steer"),
         ("Space", "Hand brake"),
         ("Shift / Ctrl", "Gear up / down"),
+        ("L", "Headlamps on / off"),
+        ("Q / E", "Turn signal left / right"),
+        ("X", "Hazard lights"),
+        ("T", "Couple / uncouple a trailer"),
         ("R", "Put the car back on its wheels"),
         ("Esc", "Pause, and back to the game"),
     ];
@@ -33,7 +37,8 @@ public static class LevelMenu
     ];
 
     public const string GamepadKeys =
-        "<b>Gamepad</b>   RT throttle · LT brake, reverse · left stick steer · B hand brake · RB / LB gears · X reset · Start pause";
+        "<b>Gamepad</b>   RT throttle · LT brake, reverse · left stick steer · B hand brake · RB / LB gears · X reset · Start pause\n" +
+        "left stick press lamps · d-pad left / right signals, up hazards, down trailer";
 
     /// <summary>The help of a level with one car or, with <paramref name="severalCars"/>, with cars to switch between.</summary>
     public static (string Keys, string Action)[] HelpFor(bool severalCars) =>

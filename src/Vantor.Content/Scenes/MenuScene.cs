@@ -17,6 +17,7 @@ public static class MenuScene
     public static IReadOnlyList<MenuLevel> Levels { get; } =
     [
         new("Test Track", TestTrackScene.Name),
+        new("Test Track by Night", TestTrackScene.NightName),
         new("Physics Lab", PhysicsLabScene.Name),
         new("Sandbox", SandboxScene.Name),
     ];

@@ -35,6 +35,7 @@ public class CarLighting : Behaviour
 
     // Kept, so the blinking allocates nothing; made again when the half time changes.
     private WaitForSeconds? _halfWait;
+    private bool _builtUp;
 
     /// <summary>Whose brake and gear drive the lamps; none on a trailer.</summary>
     public CarController? Car
@@ -55,8 +56,11 @@ public class CarLighting : Behaviour
     /// <summary>A further lighting that repeats every command: the coupled trailer's.</summary>
     public CarLighting? AdditionalLighting { get; set; }
 
-    protected override void Start()
+    // On the first enable rather than at Start, so the soft lamps are prepared before any of them takes its start state.
+    protected override void OnEnable()
     {
+        if (_builtUp) return;
+        _builtUp = true;
         foreach (var lamp in GetComponentsInChildren<LightObject>())
         {
             var group = lamp.CarLightType switch
