@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantor.Engine;
+using Vantor.Engine.Audio;
 using Vantor.Engine.Rendering;
 using Vantor.Game.Tests.car;
 using Xunit;
@@ -181,6 +182,34 @@ public sealed class CarLightingTests : CarTest
         Host.RunFrames(1, Frame);
         Assert.Equal(2f, LampRig.Glow(soft));
         Assert.True(LampRig.ShowsLit(hard));
+    }
+
+    [Fact]
+    public void TheRelayTicksAsTheBlinkingLampsLightAndAsTheyGoDark()
+    {
+        const string tick = "event:/Test/Tick";
+        AudioSystem.LoadProject(new AudioProject([new AudioEventDescription(tick, s => new TickSynth(s), new AudioAttenuation(1f, 100f), 1f)]));
+        var relay = new SceneObject("Relay", _car.Car.Transform).AddComponent<AudioEventEmitter>();
+        relay.EventPath = tick;
+        _car.Car.SceneObject.AddComponent<TurnSignalTick>().TickEmitter = relay;
+        Host.RunFrames(1, Frame);
+        Assert.False(relay.IsPlaying);
+
+        // Headless, nothing pulls the mix: a tick ends once the test has heard it out.
+        void HearOut() => AudioSystem.Mixer.Render(new float[2 * AudioSystem.SampleRate / 5]);
+        _lights.TurnsEnable(TurnsStates.Right);
+        Host.RunFrames(1, Frame);
+        Assert.True(relay.IsPlaying);
+        HearOut();
+        Seconds(0.2f);
+        Assert.False(relay.IsPlaying);
+        Seconds(0.34f);
+        Assert.True(relay.IsPlaying);
+        HearOut();
+        Seconds(0.2f);
+        Assert.False(relay.IsPlaying);
+        Seconds(0.34f);
+        Assert.True(relay.IsPlaying);
     }
 
     [Fact]
