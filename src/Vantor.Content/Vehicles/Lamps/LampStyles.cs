@@ -34,6 +34,6 @@ internal static class LampStyles
 
     public static readonly LampStyle Indicator = new(
         new Material("Indicator Glass") { Color = new Color(0.62f, 0.33f, 0.05f) },
-        new Material("Indicator Lit") { Color = new Color(1f, 0.6f, 0.1f), EmissionColor = new Color(1f, 0.52f, 0.04f) },
+        new Material("Indicator Lit") { Color = new Color(0.3f, 0.12f, 0.02f), EmissionColor = new Color(1f, 0.46f, 0.02f) },
         Soft: false, Intensity: 2f, LampBeam.None, Color.Black, 0f, 0f, ShardTemplates.TurnSignal);
 }
