@@ -144,13 +144,13 @@ public static class TouchControls
     /// <summary>The next-layout button under the level's menu button, naming the current layout.</summary>
     private static void LayoutSwitch(SceneObject canvas, MobileUI ui)
     {
-        var button = UiKit.Button(canvas, "Next Layout", "", new Vector2(0f, 1f), new Vector2(130f, -196f), size: new Vector2(220f, 96f));
+        var button = UiKit.Button(canvas, "Next Layout", "", new Vector2(0f, 1f), new Vector2(130f, -205f), size: new Vector2(220f, 110f));
         var name = UiKit.LabelOf(button);
         var rect = name.GetComponent<RectTransform>()!;
-        rect.AnchoredPosition = new Vector2(0f, -14f);
+        rect.AnchoredPosition = new Vector2(0f, -16f);
         rect.SizeDelta = new Vector2(200f, 50f);
         name.FontSize = 34f;
-        UiKit.Text(button.SceneObject, "Caption", "CONTROLS", 20f, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(200f, 26f), color: UiStyle.SoftInk);
+        UiKit.Text(button.SceneObject, "Caption", "CONTROLS", 20f, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(200f, 26f), color: UiStyle.SoftInk);
         ui.SelectNextControl = button;
         ui.CurrentControlText = name;
     }
@@ -185,8 +185,8 @@ public static class TouchControls
         sliding.CloseY = 0f;
         sliding.OpenY = -size.Y - PanelTop;
         sliding.OpenCloseSpeed = PanelSpeed;
-        var toggleAt = new Vector2(-100f, -180f);
-        var toggleSize = new Vector2(140f, 96f);
+        var toggleAt = new Vector2(-100f, -195f);
+        var toggleSize = new Vector2(140f, 110f);
         sliding.OpenButton = UiKit.Button(canvas, "Open Panel", "More", Vector2.One, toggleAt, size: toggleSize);
         sliding.CloseButton = UiKit.Button(canvas, "Close Panel", "Close", Vector2.One, toggleAt, size: toggleSize);
     }
