@@ -68,6 +68,8 @@ public static class TouchControls
         surface.SortOrder = 35;
         surface.Navigable = false;
         var ui = canvas.AddComponent<MobileUI>();
+        // The gas is the same in every layout, so a thumb holding it keeps the car going while the other one switches.
+        Captioned(Control(canvas, "Gas", ThrottlePath, new Vector2(1f, 0f), new Vector2(-Margin, Margin), GasSize, ribbed: true), "GAS", 34f);
         ui.AllControls.AddRange([WheelLayout(canvas), TiltLayout(canvas), ArrowsLayout(canvas)]);
         LayoutSwitch(canvas, ui);
         Panel(canvas);
@@ -93,7 +95,7 @@ public static class TouchControls
         var control = wheel.AddComponent<SteerWheelControlUI>();
         control.m_ControlPath = SteerPath;
         (control.NormalColor, control.PressedColor) = (Rest, Held);
-        Pedals(layout, brakeOnTheLeft: false);
+        Brakes(layout, onTheLeft: false);
         return layout;
     }
 
@@ -110,7 +112,7 @@ public static class TouchControls
         picture.RaycastTarget = false;
         tilt.Indicator = indicator.GetComponent<RectTransform>();
         UiKit.Text(layout, "Tilt Hint", "Tilt to steer", 26f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(300f, 40f), color: Caption);
-        Pedals(layout, brakeOnTheLeft: true);
+        Brakes(layout, onTheLeft: true);
         return layout;
     }
 
@@ -119,7 +121,7 @@ public static class TouchControls
         var layout = Layout(canvas, "Arrows");
         Arrow(layout, "Steer Left", SteerLeftPath, new Vector2(Margin, Margin + 10f), pointsRight: false);
         Arrow(layout, "Steer Right", SteerRightPath, new Vector2(Margin + ArrowSize.X + 30f, Margin + 10f), pointsRight: true);
-        Pedals(layout, brakeOnTheLeft: false);
+        Brakes(layout, onTheLeft: false);
         return layout;
     }
 
@@ -130,13 +132,11 @@ public static class TouchControls
         if (pointsRight) icon.Transform.LocalRotation = Rotation.Euler(0f, 0f, 180f);
     }
 
-    /// <summary>Gas in the bottom-right corner; the brake beside it, or in the bottom-left one; the hand brake above the brake.</summary>
-    private static void Pedals(SceneObject layout, bool brakeOnTheLeft)
+    /// <summary>The brake beside the gas, or in the bottom-left corner; the hand brake above the brake.</summary>
+    private static void Brakes(SceneObject layout, bool onTheLeft)
     {
-        var right = new Vector2(1f, 0f);
-        Captioned(Control(layout, "Gas", ThrottlePath, right, new Vector2(-Margin, Margin), GasSize, ribbed: true), "GAS", 34f);
-        var side = brakeOnTheLeft ? Vector2.Zero : right;
-        float x = brakeOnTheLeft ? Margin : -Margin - GasSize.X - 30f;
+        var side = onTheLeft ? Vector2.Zero : new Vector2(1f, 0f);
+        float x = onTheLeft ? Margin : -Margin - GasSize.X - 30f;
         Captioned(Control(layout, "Brake", BrakePath, side, new Vector2(x, Margin), BrakeSize, ribbed: true), "BRAKE", 34f);
         Captioned(Control(layout, "Hand Brake", HandBrakePath, side, new Vector2(x, Margin + BrakeSize.Y + 30f), HandBrakeSize), "HAND\nBRAKE", 28f);
     }
@@ -176,7 +176,7 @@ public static class TouchControls
                 Captioned(button, caption, 30f);
                 continue;
             }
-            var picture = Picture(button.SceneObject, icon == Icon.Hazard ? TouchArt.Hazard : TouchArt.Arrow, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(64f));
+            var picture = Picture(button.SceneObject, icon == Icon.Hazard ? TouchArt.Hazard : TouchArt.Arrow, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(64f));
             if (icon == Icon.Right) picture.Transform.LocalRotation = Rotation.Euler(0f, 0f, 180f);
             UiKit.Text(button.SceneObject, "Caption", caption, 26f, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(140f, 34f), color: Caption);
         }
@@ -212,7 +212,8 @@ public static class TouchControls
 
     private static Image Picture(SceneObject parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var image = UiKit.Element("Icon", parent, anchor, position, size).AddComponent<Image>();
+        // Pivoted on its centre, so an icon turned round stays in place.
+        var image = UiKit.Element("Icon", parent, anchor, position, size, new Vector2(0.5f)).AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = Caption;
         image.RaycastTarget = false;

@@ -44,6 +44,8 @@ public class OnScreenButtonCustom : OnScreenControl, IPointerDownHandler, IPoint
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
+        // A second finger on the button keeps it pressed when the first lifts.
+        if (Holds(Touch) && eventData.PointerId != _touchId) return;
         SendValueToControl(0f);
         Pressed = false;
         Touch = null;
@@ -52,9 +54,11 @@ public class OnScreenButtonCustom : OnScreenControl, IPointerDownHandler, IPoint
 
     protected override void Update()
     {
-        if (Touch is { IsInProgress: true } touch && touch.TouchId == _touchId) return;
+        if (Holds(Touch)) return;
         if (Pressed) OnPointerUp(_release);
     }
+
+    private bool Holds(Touch? touch) => touch is { IsInProgress: true } && touch.TouchId == _touchId;
 
     /// <summary>
     /// Of the fingers that landed this frame, the one the event came from; without it, the last of them. Taking the

@@ -58,7 +58,12 @@ public class SteerWheelControlUI : OnScreenControl, IPointerDownHandler, IPointe
         }
     }
 
-    public virtual void OnPointerUp(PointerEventData eventData) => SteerTouch = null;
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        // Another finger that took the wheel over keeps holding it.
+        if (WheelIsPressed && eventData.PointerId != _steerTouchId) return;
+        SteerTouch = null;
+    }
 
     protected override void Update()
     {

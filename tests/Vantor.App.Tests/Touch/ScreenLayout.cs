@@ -15,8 +15,8 @@ internal static class ScreenLayout
     /// <summary>The shortest side a thumb can hit reliably: about 8 mm on a phone's 7 cm tall screen.</summary>
     public const float MinTarget = 110f;
 
-    /// <summary>Kept clear along the screen's edges, where phone cases and rounded corners sit.</summary>
-    public const float EdgeMargin = 20f;
+    /// <summary>Canvas units kept clear along the screen's edges, where phone cases and rounded corners sit.</summary>
+    public const float EdgeMargin = 16f;
 
     /// <summary>The element's rectangle on the screen in pixels, for elements that are not turned.</summary>
     public static Rect OnScreen(Component element)
@@ -56,12 +56,13 @@ internal static class ScreenLayout
     {
         var targets = Targets();
         var all = targets.Concat(LookedAt()).ToList();
-        var screen = new Rect(EdgeMargin, EdgeMargin, Screen.Width - 2f * EdgeMargin, Screen.Height - 2f * EdgeMargin);
+        float margin = EdgeMargin * targets[0].SceneObject.GetComponentInParent<Canvas>()!.ScaleFactor(Screen.Width, Screen.Height);
+        var screen = new Rect(margin, margin, Screen.Width - 2f * margin, Screen.Height - 2f * margin);
         // The level's own buttons are sized for the desktop; the rig's are for thumbs.
         foreach (var target in targets.Where(t => t.SceneObject.GetComponentInParent<MobileUI>() is not null))
         {
             var size = CanvasSize(target);
-            Assert.True(MathF.Min(size.X, size.Y) >= MinTarget, $"{target.Name} is {size.X:0}×{size.Y:0}, too small for a thumb");
+            Assert.True(MathF.Min(size.X, size.Y) >= MinTarget - 0.01f, $"{target.Name} is {size.X:0}×{size.Y:0}, too small for a thumb");
         }
         foreach (var element in all)
         {

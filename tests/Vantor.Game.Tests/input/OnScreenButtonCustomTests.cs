@@ -110,6 +110,20 @@ public sealed class OnScreenButtonCustomTests : IDisposable
     }
 
     [Fact]
+    public void ASecondFingerOnTheButtonKeepsItPressedWhenTheFirstLifts()
+    {
+        _phone.Finger(1, true, OnGas);
+        _phone.Finger(2, true, OnGas + new Vector2(30f, 0f));
+        _phone.Finger(1, false, OnGas);
+        _phone.Frames(2);
+        Assert.Equal(1f, Gas);
+
+        _phone.Finger(2, false, OnGas);
+        _phone.Frames(1);
+        Assert.Equal(0f, Gas);
+    }
+
+    [Fact]
     public void AMouseClickWithoutATouchscreenPressesForOneFrame()
     {
         _phone.Dispose();

@@ -153,6 +153,21 @@ public sealed class SteerWheelControlUITests : IDisposable
     }
 
     [Fact]
+    public void ASecondFingerTakesTheWheelOverAndHoldsItWhenTheFirstLifts()
+    {
+        var wheel = Wheel(_phone);
+        Turn(90f, 45f);
+        _phone.Finger(2, true, OnRim(45f));
+        _phone.Finger(1, false, OnRim(45f));
+        _phone.Frames(30);
+
+        Assert.True(wheel.WheelIsPressed);
+        Assert.Equal(2, wheel.SteerTouch!.TouchId);
+        Assert.Equal(-45f, wheel.CurrentSteerAngle, 3);
+        Assert.Equal(0.25f, _phone.Value("Steer"), 4);
+    }
+
+    [Fact]
     public void WithOnlyAMouseTheWheelNeverTakesHold()
     {
         _phone.Dispose();
