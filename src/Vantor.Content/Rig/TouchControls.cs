@@ -86,13 +86,8 @@ public static class TouchControls
     private static SceneObject WheelLayout(SceneObject canvas)
     {
         var layout = Layout(canvas, "Wheel");
-        var wheel = UiKit.Element("Steering Wheel", layout, Vector2.Zero, new Vector2(Margin + WheelSize * 0.5f, Margin + WheelSize * 0.5f), new Vector2(WheelSize), new Vector2(0.5f));
-        wheel.AddComponent<Image>().Sprite = TouchArt.Wheel;
-        // The mark at the top of the rim shows how far the wheel is turned.
-        var mark = UiKit.Element("Top Mark", wheel, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(30f, 58f)).AddComponent<Image>();
-        mark.Color = UiStyle.Accent;
-        mark.RaycastTarget = false;
-        var control = wheel.AddComponent<SteerWheelControlUI>();
+        var wheel = WheelPicture(layout, "Steering Wheel", Vector2.Zero, new Vector2(Margin + WheelSize * 0.5f), WheelSize);
+        var control = wheel.SceneObject.AddComponent<SteerWheelControlUI>();
         control.m_ControlPath = SteerPath;
         (control.NormalColor, control.PressedColor) = (Rest, Held);
         Brakes(layout, onTheLeft: false);
@@ -105,15 +100,25 @@ public static class TouchControls
         var layout = Layout(canvas, "Tilt");
         var tilt = layout.AddComponent<AccelerometerControl>();
         tilt.m_ControlPath = SteerPath;
-        var indicator = UiKit.Element("Tilt Indicator", layout, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(150f), new Vector2(0.5f));
-        var picture = indicator.AddComponent<Image>();
-        picture.Sprite = TouchArt.Wheel;
-        picture.Color = Rest;
-        picture.RaycastTarget = false;
+        // Only shows what the tilt steers; a finger on it turns the view.
+        var indicator = WheelPicture(layout, "Tilt Indicator", new Vector2(0.5f, 0f), new Vector2(0f, 130f), 150f);
+        indicator.Color = Rest;
+        indicator.RaycastTarget = false;
         tilt.Indicator = indicator.GetComponent<RectTransform>();
         UiKit.Text(layout, "Tilt Hint", "Tilt to steer", 26f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(300f, 40f), color: Caption);
         Brakes(layout, onTheLeft: true);
         return layout;
+    }
+
+    /// <summary>A steering wheel picture with a mark at the top of its rim, which shows how far it is turned.</summary>
+    private static Image WheelPicture(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var wheel = UiKit.Element(name, parent, anchor, position, new Vector2(size), new Vector2(0.5f)).AddComponent<Image>();
+        wheel.Sprite = TouchArt.Wheel;
+        var mark = UiKit.Element("Top Mark", wheel.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -size * 0.014f), new Vector2(size * 0.07f, size * 0.13f)).AddComponent<Image>();
+        mark.Color = UiStyle.Accent;
+        mark.RaycastTarget = false;
+        return wheel;
     }
 
     private static SceneObject ArrowsLayout(SceneObject canvas)

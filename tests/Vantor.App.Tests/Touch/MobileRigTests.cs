@@ -32,7 +32,8 @@ public sealed class MobileRigTests : IDisposable
     private static T Shown<T>(string name) where T : Component =>
         SceneObject.FindAllOfType<T>().Single(c => c.Name == name && c.IsActiveAndEnabled);
 
-    private static Vector2 At(Component element) => element.GetComponent<RectTransform>()!.ScreenPosition;
+    /// <summary>The middle of the element on the screen, wherever its pivot is.</summary>
+    private static Vector2 At(Component element) => ScreenLayout.OnScreen(element).Center;
 
     private void Finger(int id, bool down, Vector2 at, int frames = 1)
     {

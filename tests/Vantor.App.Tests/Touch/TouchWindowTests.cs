@@ -67,7 +67,7 @@ public sealed class TouchWindowTests : IDisposable
             var taken = new List<string>();
             var gas = Shown<OnScreenButtonCustom>("Gas");
             // A third finger: the window's mouse only ever moves the first two.
-            Touchscreen.Current!.SetTouch(3, true, gas.GetComponent<RectTransform>()!.ScreenPosition);
+            Touchscreen.Current!.SetTouch(3, true, ScreenLayout.OnScreen(gas).Center);
             track.Run(0.3f);
             Assert.True(gas.Pressed);
             var lit = ScreenLayout.OnScreen(gas);
