@@ -35,7 +35,7 @@ public class OnScreenButtonCustom : OnScreenControl, IPointerDownHandler, IPoint
         SendValueToControl(1f);
         Pressed = true;
         ShowPressed(true);
-        if (Touchscreen is { } touchscreen && TouchOf(touchscreen, eventData) is { } touch)
+        if (Touchscreen is { } touchscreen && PressingTouch.Of(touchscreen, eventData, lastOtherwise: true) is { } touch)
         {
             Touch = touch;
             _touchId = touch.TouchId;
@@ -59,24 +59,6 @@ public class OnScreenButtonCustom : OnScreenControl, IPointerDownHandler, IPoint
     }
 
     private bool Holds(Touch? touch) => touch is { IsInProgress: true } && touch.TouchId == _touchId;
-
-    /// <summary>
-    /// Of the fingers that landed this frame, the one the event came from; without it, the last of them. Taking the
-    /// last alone would tie the button to a finger landing elsewhere in the same frame, and let go when that one lifts.
-    /// </summary>
-    private static Touch? TouchOf(Touchscreen touchscreen, PointerEventData eventData)
-    {
-        Touch? last = null;
-        var touches = touchscreen.Touches;
-        for (int i = 0; i < touches.Count; i++)
-        {
-            var touch = touches[i];
-            if (!touch.BeganThisFrame) continue;
-            if (touch.TouchId == eventData.PointerId) return touch;
-            last = touch;
-        }
-        return last;
-    }
 
     private void ShowPressed(bool pressed)
     {

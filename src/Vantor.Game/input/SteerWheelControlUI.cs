@@ -51,7 +51,7 @@ public class SteerWheelControlUI : OnScreenControl, IPointerDownHandler, IPointe
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         PrevTouchPos = Centre - eventData.Position;
-        if (Touchscreen.Current is { } touchscreen && TouchOf(touchscreen, eventData) is { } touch)
+        if (Touchscreen.Current is { } touchscreen && PressingTouch.Of(touchscreen, eventData, lastOtherwise: false) is { } touch)
         {
             SteerTouch = touch;
             _steerTouchId = touch.TouchId;
@@ -94,24 +94,6 @@ public class SteerWheelControlUI : OnScreenControl, IPointerDownHandler, IPointe
             SendValueToControl(axis);
         }
         ShowHeld(WheelIsPressed);
-    }
-
-    /// <summary>
-    /// Of the fingers that landed this frame, the one the event came from; without it, the first of them. Taking the
-    /// first alone would let a finger landing elsewhere in the same frame steer.
-    /// </summary>
-    private static Touch? TouchOf(Touchscreen touchscreen, PointerEventData eventData)
-    {
-        Touch? first = null;
-        var touches = touchscreen.Touches;
-        for (int i = 0; i < touches.Count; i++)
-        {
-            var touch = touches[i];
-            if (!touch.BeganThisFrame) continue;
-            if (touch.TouchId == eventData.PointerId) return touch;
-            first ??= touch;
-        }
-        return first;
     }
 
     private Vector2 Centre => GetComponent<RectTransform>() is { } rect ? rect.ScreenPosition : Vector2.Zero;
