@@ -7,9 +7,10 @@ namespace Vantor.Content;
 /// <summary>The pieces every car template puts on its root: box colliders and four suspended wheels.</summary>
 internal static class CarAssembly
 {
+    /// <summary>A collider on the vehicles' layer, which the camera looks through.</summary>
     public static void AddBox(SceneObject root, string name, Vector3 centre, Vector3 size)
     {
-        var box = new SceneObject(name, root.Transform).AddComponent<BoxCollider>();
+        var box = new SceneObject(name, root.Transform) { Layer = GameLayers.Vehicles }.AddComponent<BoxCollider>();
         box.Center = centre;
         box.Size = size;
     }

@@ -119,10 +119,10 @@ public sealed class EffectWindowTests : IDisposable
             kept["backfire"] = path;
             Assert.True(backfire.Find(IsFlame).Count > 30, "no flame at the tailpipe");
 
-            var chase = SceneObject.FindFirstOfType<ChaseCamera>()!;
-            // Nearer, to see the pane.
-            (float distance, float height) = (chase.DistancePerLength, chase.HeightPerLength);
-            (chase.DistancePerLength, chase.HeightPerLength) = (1.05f, 0.37f);
+            var view = SceneObject.FindFirstOfType<CameraController>()!;
+            // Nearer, to see the pane: the camera goes back to this pose every frame while nothing is in the way.
+            var pose = view.LocalCameraPos;
+            view.LocalCameraPos = pose * 0.7f;
             session.Hold(1f, frame: Quick);
             var rear = session.Car.Transform.Find("Body/Rear Window")!.SceneObject.GetComponent<GlassDO>()!;
             rear.SetDamage(1000f);
@@ -130,7 +130,7 @@ public sealed class EffectWindowTests : IDisposable
             session.Shoot("effects-glass-breaking", out path);
             kept["glass"] = path;
 
-            (chase.DistancePerLength, chase.HeightPerLength) = (distance, height);
+            view.LocalCameraPos = pose;
             session.Place(new Vector3(-100f, TestTrackScene.GravelTop + 0.2f, 275f));
             session.Hold(4f, throttle: 1f, steer: 0.15f, frame: Quick);
             session.Hold(3f, throttle: 1f, steer: 0.15f);
