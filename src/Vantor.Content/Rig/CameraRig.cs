@@ -65,8 +65,8 @@ public static class CameraRig
     /// </summary>
     private static CameraPreset Bonnet(Transform pivot) => new()
     {
-        MinCameraLocalPosition = Marker(pivot, "Bonnet Min", new Vector3(0f, 0.45f, 1.2f), new Vector3(0f, 0.15f, 12f)),
-        MaxCameraLocalPosition = Marker(pivot, "Bonnet Max", new Vector3(0f, 0.55f, 1.4f), new Vector3(0f, 0.2f, 12f)),
+        MinCameraLocalPosition = Marker(pivot, "Bonnet Min", new Vector3(0f, 0.45f, 1.2f), new Vector3(0f, 0.05f, 12f)),
+        MaxCameraLocalPosition = Marker(pivot, "Bonnet Max", new Vector3(0f, 0.6f, 1.5f), new Vector3(0f, 0.4f, 12f)),
         MinTargetVehicleSize = SedanSize,
         MaxTargetVehicleSize = PickupSize,
         EnableRotation = true,

@@ -185,7 +185,11 @@ public partial class CameraController : InitializePlayer
         RayDistance = LocalCameraPos.Length();
     }
 
-    /// <summary>Moves the camera toward the active preset's pose a step each frame, after drawing, until it is there.</summary>
+    /// <summary>
+    /// Moves the camera toward the active preset's pose a step each frame, after drawing, until it is there. The steps
+    /// are taken from the pose the camera would have with nothing in the way, so an obstacle that pulls the camera in
+    /// neither slows the transition nor keeps it from ending.
+    /// </summary>
     public IEnumerator DoSoftMoveCamera()
     {
         var view = CameraView!.Transform;
@@ -193,18 +197,18 @@ public partial class CameraController : InitializePlayer
         var position = ActivePreset!.GetLocalPosition(size);
         var rotation = ActivePreset.GetLocalRotation(size);
         // q and −q are the same rotation, so either sign of the dot product counts as there.
-        while (Vector3.DistanceSquared(view.LocalPosition, position) >= ArrivedSqrDistance || MathF.Abs(Quaternion.Dot(view.LocalRotation, rotation)) <= ArrivedDot)
+        while (Vector3.DistanceSquared(LocalCameraPos, position) >= ArrivedSqrDistance || MathF.Abs(Quaternion.Dot(view.LocalRotation, rotation)) <= ArrivedDot)
         {
             float step = Scalar.Clamp01(Time.DeltaTime * ChangeCameraSpeed);
             // Stepped as a + (b − a) t, which closes in to the last bit; a (1 − t) + b t stalls some bits short of b.
-            view.LocalPosition += (position - view.LocalPosition) * step;
+            LocalCameraPos += (position - LocalCameraPos) * step;
+            view.LocalPosition = LocalCameraPos;
             view.LocalRotation = Rotation.Nlerp(view.LocalRotation, rotation, step);
-            LocalCameraPos = view.LocalPosition;
             RayDistance = LocalCameraPos.Length() + DistanceToObstacle;
             CheckObstacles();
             yield return WaitForEndOfFrame.Instance;
         }
-        RayDistance = view.LocalPosition.Length();
+        RayDistance = LocalCameraPos.Length();
         SoftMoveCameraRoutine = null;
     }
 

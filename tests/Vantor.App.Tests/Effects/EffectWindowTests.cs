@@ -17,10 +17,8 @@ namespace Vantor.App.Tests.Effects;
 /// </summary>
 public sealed class EffectWindowTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
-    // Long frames: the physics runs its steps all the same, the tyres throw fewer particles.
-    private const float Quick = 0.2f;
+    private const float Frame = TrackWindow.Frame;
+    private const float Quick = TrackWindow.Quick;
     private const float Marking = 1f / 30f;
 
     private readonly string _work = Path.Combine(Path.GetTempPath(), $"vantor-effects-{Guid.NewGuid():N}");
@@ -34,70 +32,13 @@ public sealed class EffectWindowTests : IDisposable
     private static bool IsDust(RlColor c) => c.R > 120 && c.R > c.B + 25 && c.G > c.B + 10;
     private static bool IsFlame(RlColor c) => c.R > 230 && c.G > 110 && c.B < 120;
 
-    private sealed class Session : IDisposable
-    {
-        public Session(RaylibBackend backend, string work)
-        {
-            Backend = backend;
-            Work = work;
-            Host = new GameHost(Backend, rethrowCallbackExceptions: true, ownsBackend: false);
-            Preferences.UseMemory();
-            GameContent.Register();
-            SceneManager.LoadScene(TestTrackScene.Name);
-            Host.RunFrame(Frame);
-            Car = SceneObject.FindFirstOfType<CarController>()!;
-            Car.CarControl = Control;
-        }
-
-        public RaylibBackend Backend { get; }
-        public string Work { get; }
-        public GameHost Host { get; }
-        public CarController Car { get; }
-        public HeldControl Control { get; } = new();
-
-        /// <summary>Puts the car at rest at a point, facing along +z, and lets it settle on its wheels.</summary>
-        public void Place(Vector3 position)
-        {
-            Car.RB.Position = position;
-            Car.RB.Rotation = Quaternion.Identity;
-            Car.RB.Velocity = Vector3.Zero;
-            Car.RB.AngularVelocity = Vector3.Zero;
-            Hold(0.6f, frame: Quick);
-        }
-
-        public void Hold(float seconds, float throttle = 0f, float steer = 0f, bool handBrake = false, float frame = Frame)
-        {
-            Control.Acceleration = throttle;
-            Control.Horizontal = steer;
-            Control.HandBrake = handBrake;
-            for (int i = 0; i < (int)MathF.Round(seconds / frame); i++) Host.RunFrame(frame);
-        }
-
-        public ScreenshotPixels Shoot(string name, out string path)
-        {
-            path = System.IO.Path.Combine(Work, $"{name}.png");
-            Assert.True(Backend.TakeScreenshot(path), $"no screenshot at {path}");
-            return ScreenshotPixels.Load(path);
-        }
-
-        public void Dispose() => Host.Dispose();
-    }
-
-    public sealed class HeldControl : ICarControl
-    {
-        public float Acceleration { get; set; }
-        public float BrakeReverse { get; set; }
-        public float Horizontal { get; set; }
-        public bool HandBrake { get; set; }
-    }
-
     [DisplayFact]
     public void TheSedansEffectsShowOnTheTrack()
     {
         var shots = SharedWindow.Run(1280, 720, backend =>
         {
             var kept = new Dictionary<string, string>();
-            using var session = new Session(backend, _work);
+            using var session = new TrackWindow(backend, _work);
 
             session.Place(TestTrackScene.SkidpadCentre + new Vector3(0f, 0.2f, -20f));
             session.Hold(3f, throttle: 1f, frame: Quick);

@@ -11,7 +11,7 @@ public sealed class CameraObstacleTests : IDisposable
     // The chase view sits 6 m behind and 2 m above the follow point; the wall's face toward the car is 3 m behind it.
     private const float WallFace = -3f;
 
-    private readonly CameraScene _scene = new();
+    private readonly CameraScene _scene = new(presets: [TestCameraRig.Chase, TestCameraRig.Far]);
 
     public CameraObstacleTests() => _scene.Seconds(1f);
 
@@ -58,5 +58,16 @@ public sealed class CameraObstacleTests : IDisposable
         Wall(layer: 8);
         _scene.Frames(2);
         Assert.Equal(free, Distance, 3);
+    }
+
+    [Fact]
+    public void ASwitchEndsWhileAWallKeepsTheCameraPulledIn()
+    {
+        Wall();
+        _scene.Rig.SetNextCamera();
+        _scene.Seconds(4f);
+        Assert.Null(_scene.Rig.SoftMoveCameraRoutine);
+        Assert.True(Vector3.Distance(new Vector3(0f, 5f, -14f), _scene.Rig.LocalCameraPos) < 1e-4f, $"{_scene.Rig.LocalCameraPos}");
+        Assert.True(_scene.View.Position.Z > _scene.Rig.TargetPoint.Z + WallFace);
     }
 }
