@@ -19,6 +19,8 @@ public static class LevelMenu
         ("Space", "Hand brake"),
         ("Shift / Ctrl", "Gear up / down"),
         ("R", "Put the car back on its wheels"),
+        ("C", "Next camera view"),
+        ("Mouse drag", "Look around"),
         ("Esc", "Pause, and back to the game"),
     ];
 
@@ -33,7 +35,7 @@ public static class LevelMenu
     ];
 
     public const string GamepadKeys =
-        "<b>Gamepad</b>   RT throttle · LT brake, reverse · left stick steer · B hand brake · RB / LB gears · X reset · Start pause";
+        "<b>Gamepad</b>   RT throttle · LT brake, reverse · left stick steer · B hand brake · RB / LB gears\nX reset · Y view · right stick look around · Start pause";
 
     /// <summary>The help of a level with one car or, with <paramref name="severalCars"/>, with cars to switch between.</summary>
     public static (string Keys, string Action)[] HelpFor(bool severalCars) =>
