@@ -36,7 +36,7 @@ public static class CameraBench
         host.RunFrame(Frame);
         var car = GameController.Instance!.PlayerCar!;
         car.RB.Position = TestTrackScene.SkidpadCentre + new Vector3(0f, TestTrackScene.SpawnLift, 0f);
-        car.SceneObject.AddComponent<Drift>();
+        car.SceneObject.AddComponent<HeldDrift>();
         AddGantries();
         var rig = SceneObject.FindFirstOfType<CameraController>()!;
         var load = new Load(host, rig);
@@ -94,17 +94,6 @@ public static class CameraBench
             var gantry = new SceneObject("Bench Gantry");
             gantry.Transform.Position = centre;
             gantry.AddComponent<BoxCollider>().Size = size;
-        }
-    }
-
-    /// <summary>Holds the car in a drift round a 10 m circle: sideways at 8 m/s, turning at 0.8 rad/s.</summary>
-    private sealed class Drift : Behaviour
-    {
-        protected override void FixedUpdate()
-        {
-            var body = GetComponent<Rigidbody>()!;
-            body.Velocity = Transform.Right * 8f + Vector3.UnitY * body.Velocity.Y;
-            body.AngularVelocity = new Vector3(0f, 0.8f, 0f);
         }
     }
 
