@@ -128,9 +128,13 @@ public partial class CameraController : InitializePlayer
     /// </summary>
     public override bool Initialize(VehicleController? vehicle)
     {
+        // The reset of a car the rig no longer watches must not move it.
+        if (Vehicle is not null) Vehicle.ResetVehicleAction -= OnResetCar;
         base.Initialize(vehicle);
-        if (IsInitialized && Enabled && _binding is null) _binding = StartRoutine(Bind());
-        return IsInitialized;
+        if (!IsInitialized || !Enabled) return IsInitialized;
+        if (_binding is null) _binding = StartRoutine(Bind());
+        else Vehicle!.ResetVehicleAction += OnResetCar;
+        return true;
     }
 
     protected override void OnDestroy()

@@ -118,4 +118,22 @@ public sealed class CameraSwitchTests : IDisposable
         var middle = _scene.Car.Transform.TransformPoint(_scene.Car.Bounds.Center);
         Assert.True(Vector3.Distance(middle, _scene.Rig.Transform.Position) < 0.05f);
     }
+
+    [Fact]
+    public void AResetOfACarTheRigNoLongerWatchesLeavesTheViewBe()
+    {
+        var other = new SceneObject("Other Car");
+        other.Transform.Position = new Vector3(30f, 0.6f, 0f);
+        other.AddComponent<Engine.Physics.Rigidbody>();
+        other.AddComponent<Engine.Physics.BoxCollider>();
+        var car = other.AddComponent<CarController>();
+        _scene.Frames(2);
+        _scene.Rig.Initialize(car);
+        _scene.Seconds(1f);
+        Assert.True(_scene.Rig.Transform.Position.X > 25f, $"the rig is not at the other car: {_scene.Rig.Transform.Position}");
+        _scene.Rig.TargetHorizontalRotation = _scene.Rig.HorizontalRotation!.Rotation = Rotation.Euler(0f, 70f, 0f);
+
+        ResetCarInTheNextFrame();
+        Assert.Equal(70f, _scene.Yaw, 1);
+    }
 }
