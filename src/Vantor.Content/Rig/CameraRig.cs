@@ -9,7 +9,8 @@ namespace Vantor.Content;
 /// The player rig's camera rig (root → yaw pivot → pitch pivot → camera) and its views, in switching order: a near
 /// chase, a far chase, a bonnet view looking ahead and a high view that keeps north up. Each view's poses, given
 /// from the follow point (the middle of the car's box), are for the smallest and the largest vehicle; the chase
-/// and high views stand a car with a trailer further off, the bonnet view sits on each car's own bonnet.
+/// and high views stand a car with a trailer further off and higher, to see the car over a box trailer, and the
+/// bonnet view sits on each car's own bonnet.
 /// </summary>
 public static class CameraRig
 {
@@ -42,7 +43,7 @@ public static class CameraRig
     private static CameraPreset NearChase(Transform pivot) => new()
     {
         MinCameraLocalPosition = Marker(pivot, "Near Chase Min", new Vector3(0f, 1.5f, -5.3f), new Vector3(0f, 0.45f, 0f)),
-        MaxCameraLocalPosition = Marker(pivot, "Near Chase Max", new Vector3(0f, 5.2f, -16.5f), new Vector3(0f, 1.6f, 0f)),
+        MaxCameraLocalPosition = Marker(pivot, "Near Chase Max", new Vector3(0f, 9f, -16f), new Vector3(0f, 1f, 0f)),
         MinTargetVehicleSize = SmallVehicle,
         MaxTargetVehicleSize = LargeVehicle,
         EnableRotation = true,
@@ -51,7 +52,7 @@ public static class CameraRig
     private static CameraPreset FarChase(Transform pivot) => new()
     {
         MinCameraLocalPosition = Marker(pivot, "Far Chase Min", new Vector3(0f, 2.6f, -9f), new Vector3(0f, 0.7f, 1f)),
-        MaxCameraLocalPosition = Marker(pivot, "Far Chase Max", new Vector3(0f, 8.5f, -28f), new Vector3(0f, 2.5f, 2f)),
+        MaxCameraLocalPosition = Marker(pivot, "Far Chase Max", new Vector3(0f, 14f, -30f), new Vector3(0f, 1.5f, 2f)),
         MinTargetVehicleSize = SmallVehicle,
         MaxTargetVehicleSize = LargeVehicle,
         EnableRotation = true,

@@ -97,8 +97,8 @@ public partial class CameraController : InitializePlayer
         }
     }
 
-    /// <summary>Metres: the car's size; none without a car.</summary>
-    private float TargetSize => Car.Exists() ? Car.Size : 0f;
+    /// <summary>Metres: the car's size with its trailer's when one is coupled; none without a car.</summary>
+    private float TargetSize => !Car.Exists() ? 0f : Car.Size + (Car.ConnectedTrailer.Exists() ? Car.ConnectedTrailer.Size : 0f);
 
     protected override void Awake()
     {
@@ -128,10 +128,13 @@ public partial class CameraController : InitializePlayer
     /// </summary>
     public override bool Initialize(VehicleController? vehicle)
     {
-        // The reset of a car the rig no longer watches must not move it.
+        // A car the rig no longer watches must not move it, by a reset or a trailer.
+        if (Car is not null) Car.OnConnectTrailer -= SoftMoveCamera;
         if (Vehicle is not null) Vehicle.ResetVehicleAction -= OnResetCar;
         base.Initialize(vehicle);
         if (!IsInitialized || !Enabled) return IsInitialized;
+        // A trailer coupled or uncoupled changes the size to frame.
+        if (Car is not null) Car.OnConnectTrailer += SoftMoveCamera;
         if (_binding is null) _binding = StartRoutine(Bind());
         else Vehicle!.ResetVehicleAction += OnResetCar;
         return true;
@@ -141,6 +144,7 @@ public partial class CameraController : InitializePlayer
     {
         if (UserControl is not null) UserControl.OnChangeViewAction -= SetNextCamera;
         if (Vehicle is not null) Vehicle.ResetVehicleAction -= OnResetCar;
+        if (Car is not null) Car.OnConnectTrailer -= SoftMoveCamera;
     }
 
     /// <summary>Switches to the next preset, wrapping round, and remembers the choice.</summary>

@@ -36,7 +36,7 @@ public sealed class SedanEffectsTests : IDisposable
     [Fact]
     public void EveryWindowIsAPaneThatBreaksIntoShardsAndMilkyGlass()
     {
-        var panes = _car.GetComponentsInChildren<GlassDO>();
+        var panes = _car.GetComponentsInChildren<GlassDO>().Where(p => p is not LightObject).ToArray();
         Assert.Equal(["Rear Window", "Window Front Left", "Window Front Right", "Window Rear Left", "Window Rear Right", "Windscreen"], panes.Select(p => p.Name).Order());
         Assert.All(panes, p => Assert.Equal((0, SoundEvents.GlassBreak, false), (p.GlassMaterialIndex, p.SoundEvent, p.ShardsParticles!.SceneObject.ActiveSelf)));
 

@@ -11,8 +11,8 @@ namespace Vantor.App.Tests.Views;
 
 /// <summary>
 /// The camera rig on the test track through the real window: every view with the Sedan and with the Pickup, a
-/// switch between views half done, the Sedan backed against the plateau's wall with the view turned toward it, and
-/// a drift on the skidpad. With VANTOR_SCREENSHOTS set to a directory the shots are kept there.
+/// switch between views half done, the Sedan backed against the plateau's wall with the view turned toward it, a
+/// drift on the skidpad, and the Sedan towing the box trailer. With VANTOR_SCREENSHOTS set to a directory the shots are kept there.
 /// </summary>
 public sealed class CameraWindowTests : IDisposable
 {
@@ -56,9 +56,8 @@ public sealed class CameraWindowTests : IDisposable
     [DisplayFact]
     public void EveryViewFramesEachCarAndTheCameraKeepsInFrontOfWalls()
     {
-        var shots = SharedWindow.Run(1280, 720, backend =>
+        SharedWindow.Run(1280, 720, backend =>
         {
-            var kept = new List<string>();
             using var track = new TrackWindow(backend, _work);
             var sedan = track.Car;
             var pickup = SceneObject.FindAllOfType<CarController>().First(c => c != sedan);
@@ -74,7 +73,7 @@ public sealed class CameraWindowTests : IDisposable
                     Show(track, view);
                     poses[(name, view)] = Rig.CameraView!.Transform.LocalPosition;
                     var shot = track.Shoot($"camera-{Views[view]}-{name}", out var viewShot);
-                    kept.Add(viewShot);
+                    Keep(viewShot);
                     Assert.True(Camera.Main!.CanSee(WorldBox(car)), $"the {name} is out of the {Views[view]} view");
                     Assert.True(shot.Find(paint).Count > 5000, $"too little of the {name} in the {Views[view]} view");
                 }
@@ -96,7 +95,7 @@ public sealed class CameraWindowTests : IDisposable
             track.Hold(0.15f, throttle: 0.3f);
             Assert.NotNull(Rig.SoftMoveCameraRoutine);
             track.Shoot("camera-switching", out var path);
-            kept.Add(path);
+            Keep(path);
 
             // Backed against the plateau's end wall, the view turned toward the wall.
             Show(track, 0);
@@ -107,11 +106,11 @@ public sealed class CameraWindowTests : IDisposable
             Assert.True(eye.Z > wall + 0.05f, $"the camera at z {eye.Z} is in or behind the wall at {wall}");
             Assert.Equal("Plateau", Rig.RayHit.Collider?.Name);
             var backed = track.Shoot("camera-plateau-wall", out path);
-            kept.Add(path);
+            Keep(path);
             Assert.True(backed.Find(IsSedanPaint).Count > 15000, "the wall hides the Sedan");
 
-            // A drift on the skidpad: the view turns partly back toward where the car points.
-            track.Place(TestTrackScene.SkidpadCentre + new Vector3(0f, 0.2f, -90f));
+            // A drift on the skidpad, clear of the box trailer in its middle: the view turns partly back toward where the car points.
+            track.Place(TestTrackScene.SkidpadCentre + new Vector3(40f, 0.2f, -90f));
             Rig.OnResetCar();
             track.Hold(7f, throttle: 1f, frame: Quick);
             track.Hold(0.8f, steer: 1f, handBrake: true);
@@ -119,15 +118,34 @@ public sealed class CameraWindowTests : IDisposable
             float slide = track.Car.VelocityAngle;
             Assert.True(MathF.Abs(slide) is > 20f and < 120f && track.Car.VehicleIsGrounded, $"no drift to look at: slide {slide}");
             var drift = track.Shoot("camera-drift", out path);
-            kept.Add(path);
+            Keep(path);
             Assert.True(drift.Find(IsSedanPaint).Count > 5000, "the drifting Sedan is out of view");
-            return kept;
-        });
 
-        var keep = Environment.GetEnvironmentVariable("VANTOR_SCREENSHOTS");
-        if (keep is not { Length: > 0 }) return;
+            // Towing the box trailer round the skidpad: the near chase stands back for the car and trailer together.
+            track.Place(TestTrackScene.SkidpadCentre + Vector3.UnitY * 0.15f);
+            Rig.OnResetCar();
+            Show(track, 0);
+            var alone = Rig.LocalCameraPos;
+            for (int i = 0; i < 60 && !track.Car.CanConnectTrailer; i++) track.Hold(Quick, brake: 0.4f, frame: Quick);
+            track.Hold(1f, frame: Quick);
+            Assert.True(track.Car.CanConnectTrailer, "the Sedan never reached the box trailer");
+            track.Car.TryConnectDisconnectTrailer();
+            track.Hold(3f, frame: Quick);
+            track.Hold(10f, throttle: 0.45f, steer: 0.55f, frame: Quick);
+            track.Hold(2f, throttle: 0.45f, steer: 0.55f);
+            Assert.True(Rig.LocalCameraPos.Length() > alone.Length() + 1.5f, $"the view frames the Sedan alone: {Rig.LocalCameraPos}");
+            var towing = track.Shoot("camera-towing", out path);
+            Keep(path);
+            Assert.True(towing.Find(IsSedanPaint).Count > 3000, "the trailer hides the Sedan");
+        });
+    }
+
+    /// <summary>Copies a shot at once to VANTOR_SCREENSHOTS when it is set, so a shot that fails its check can be looked at.</summary>
+    private static void Keep(string path)
+    {
+        if (Environment.GetEnvironmentVariable("VANTOR_SCREENSHOTS") is not { Length: > 0 } keep) return;
         Directory.CreateDirectory(keep);
-        foreach (var path in shots) File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
+        File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
     }
 
     private static Bounds WorldBox(VehicleController car) => new(car.Transform.TransformPoint(car.Bounds.Center), car.Bounds.Size);

@@ -12,11 +12,11 @@ namespace Vantor.Game.Tests.camera;
 /// </summary>
 internal sealed class CameraScene : IDisposable
 {
-    public CameraScene(Vector3? carAt = null, bool withDriverInput = false, params Func<Transform, CameraPreset>[] presets)
+    public CameraScene(Vector3? carAt = null, bool withDriverInput = false, Action<CarController>? tune = null, params Func<Transform, CameraPreset>[] presets)
     {
         B._Settings = null;
         Host = new HeadlessHost();
-        Test = new TestCar(carAt ?? TestCar.OnGround);
+        Test = new TestCar(carAt ?? TestCar.OnGround, tune);
         using (Construction.Begin())
         {
             var player = new SceneObject("Player");
