@@ -75,4 +75,23 @@ public sealed class CameraRigFlowTests : IDisposable
         Assert.False(Preferences.HasKey(C.CameraIndex));
         Assert.True(input.Exists());
     }
+
+    [Fact]
+    public void TheRigForTheNextCarLooksAtItInTheFrameItIsMade()
+    {
+        var far = new Vector3(200f, 0.6f, 0f);
+        _level.Load(() =>
+        {
+            FlowFixture.Buggy.Instantiate(new Vector3(0f, 0.6f, 0f), Quaternion.Identity);
+            FlowFixture.Buggy.Instantiate(far, Quaternion.Identity);
+        });
+        var key = _level.Host.Input.Keyboard[Key.N];
+        key.Press();
+        _level.Host.RunFrame(0.02f);
+        key.Release();
+
+        Assert.True(Vector3.Distance(far, _level.Car.Transform.Position) < 1f);
+        Assert.True(Vector3.Distance(far, Engine.Rendering.Camera.Main!.Transform.Position) < 10f,
+            $"the new rig's camera drew its first frame from {Engine.Rendering.Camera.Main!.Transform.Position}");
+    }
 }
