@@ -1,7 +1,7 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | track | soak --minutes M --seed S | effects [--window]
+// Usage: [SCENE] [--window] | audio | --physics | wheels | track | soak --minutes M --seed S | effects [--window] | camera
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),
@@ -10,5 +10,6 @@ return args switch
     ["track", ..] => TrackBench.Run(),
     ["soak", ..] => SoakRun.Run(args),
     ["effects", ..] => EffectsBench.Run(args.Contains("--window")),
+    ["camera", ..] => CameraBench.Run(),
     _ => FrameBench.Run(args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? SandboxScene.Name, args.Contains("--window")),
 };

@@ -51,7 +51,7 @@ public sealed class LightingWindowTests : IDisposable
         public GameHost Host { get; }
         public CarController Car { get; }
         public CarLighting Lights { get; }
-        public EffectWindowTests.HeldControl Control { get; } = new();
+        public TrackWindow.HeldControl Control { get; } = new();
 
         public void Hold(float seconds, float throttle = 0f, float brake = 0f, float steer = 0f, float frame = Frame)
         {
@@ -138,7 +138,7 @@ public sealed class LightingWindowTests : IDisposable
         Assert.True(trailer.Transform.Up.Y > 0.95f, "the trailer is tipping");
         Assert.True(car.CurrentSpeed > 4f, $"the car crawls at {car.CurrentSpeed} m/s");
 
-        // The chase camera sits behind the box, which hides the car: look down on both from outside the circle instead.
+        // From behind, the box hides much of the car: look down on both from outside the circle instead.
         var camera = Camera.Main!;
         foreach (var behaviour in camera.SceneObject.GetComponentsInParent<Behaviour>()) behaviour.Enabled = false;
         var middle = (car.Transform.Position + trailer.Transform.Position) / 2f;

@@ -94,9 +94,9 @@ public sealed class SedanEffectsTests : IDisposable
         RunSeconds(2f);
 
         var vfx = _car.GetComponent<CarVFX>()!;
-        var marks = vfx.ActiveTrails.Values.Where(t => t.Exists()).ToArray();
-        Assert.NotEmpty(marks);
-        Assert.All(marks, m => Assert.True(m!.PositionCount > 5));
+        // At least the two rear tyres, locked by the hand brake, have drawn a long mark; a tyre just catching the slide may have a short one.
+        var marks = vfx.ActiveTrails.Values.Where(t => t.Exists() && t.PositionCount > 5).ToArray();
+        Assert.True(marks.Length >= 2, $"{marks.Length} long marks");
 
         control.Acceleration = 0f;
         control.Horizontal = 0f;

@@ -158,7 +158,7 @@ internal static class TrailerAssembly
 
     private static Transform AddCoupling(SceneObject root, TrailerDesign design)
     {
-        var coupling = new SceneObject("Trailer Connector", root.Transform) { Layer = VehicleLayers.TrailerCoupling };
+        var coupling = new SceneObject("Trailer Connector", root.Transform) { Layer = GameLayers.TrailerCoupling };
         coupling.Transform.LocalPosition = CouplingPoint(design);
         var reach = coupling.AddComponent<SphereCollider>();
         reach.Radius = CouplingReach;
@@ -170,7 +170,7 @@ internal static class TrailerAssembly
     private static void AddLeg(TrailerController trailer, TrailerDesign design)
     {
         var at = new Vector3(0f, 0f, design.Length / 2f + design.DrawbarLength * 0.55f);
-        var leg = new SceneObject("Support Leg", trailer.Transform);
+        var leg = new SceneObject("Support Leg", trailer.Transform) { Layer = GameLayers.Vehicles };
         leg.Transform.LocalPosition = at;
         var builder = new MeshBuilder();
         builder.Box(new Vector3(0f, CouplingHeight / 2f + 0.03f, 0f), new Vector3(0.06f, CouplingHeight - 0.02f, 0.06f), Quaternion.Identity, Color.White);
