@@ -124,9 +124,11 @@ public sealed class DetachableObjectTests
         Assert.False(rig.Door.Enabled);
         Assert.Null(rig.Door.Transform.Parent);
         var doorAt = rig.Door.RB!.Position;
+        // The vehicle turns off sideways; the free door keeps its own course.
+        rig.Body.Velocity = new Vector3(-3f, 0f, -2f);
         host.RunFrames(25);
         Assert.True(rig.Door.RB.Position.Y < doorAt.Y - 0.5f, "the door should fall");
-        Assert.True(rig.Door.RB.Position.Z - doorAt.Z > -0.3f, "the door should not go along with the vehicle");
+        Assert.True(MathF.Abs(rig.Door.RB.Position.X - doorAt.X) < 0.1f, "the door should not go along with the vehicle");
     }
 
     [Fact]

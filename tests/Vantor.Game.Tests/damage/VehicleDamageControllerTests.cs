@@ -57,6 +57,9 @@ public sealed class VehicleDamageControllerTests
             int left = Array.FindIndex(mesh, v => MathF.Abs(v.X + 0.2f) < 1e-4f && MathF.Abs(v.Y) < 1e-4f && v.Z > 0.9f);
             int right = Array.FindIndex(mesh, v => MathF.Abs(v.X - 0.2f) < 1e-4f && MathF.Abs(v.Y) < 1e-4f && v.Z > 0.9f);
             Assert.Equal(mesh[left].Z, mesh[right].Z, 1e-6f);
+            // The back of the body, beyond the widest reach of a dent, stays as it was.
+            var moves = rig.ShellMoves();
+            Assert.All(Mesh.Box(DamageRig.Size, 0.05f).Vertices.Select((v, i) => (v, i)).Where(p => p.v.Z < -0.75f), p => Assert.Equal(0f, moves[p.i]));
         }
         Assert.True(deepest[0] > 0.005f && deepest[0] < deepest[1] && deepest[1] < deepest[2], string.Join(", ", deepest));
         // The whole blow of the strongest hit, straight in: MaxCollisionMagnitude × 0.6 × 0.01 × DeformMultiplier.
@@ -146,7 +149,8 @@ public sealed class VehicleDamageControllerTests
 
         Assert.True(once.Z < -0.005f && MathF.Abs(once.X) < 1e-5f && MathF.Abs(once.Y) < 1e-5f, $"pushed by {once}");
         Assert.True(once.Length() <= 50f * 0.6f * 0.01f * 0.3f, $"pushed {once.Length()} m by one hit");
-        Assert.Equal(2f * once.Z, twice.Z, 1e-5f);
+        // The second push is judged from where the first left the wheel, a little further from the nose.
+        Assert.InRange(twice.Z - once.Z, 1.5f * once.Z, 0.5f * once.Z);
         Assert.Equal(new Vector3(-0.7f, -0.5f, 0.7f), dead.Transform.LocalPosition);
     }
 
@@ -242,6 +246,8 @@ public sealed class VehicleDamageControllerTests
         var rig = new DamageRig();
         var factors = new List<float>();
         rig.Damage.OnDamageAction += data => factors.Add(data.MassFactor);
+        // Past the first tenth of a second, before which no hit counts.
+        host.RunSteps(10);
         var thrown = new SceneObject("Thrown");
         // A body of no mass is the wall itself, which stands.
         if (mass > 0f)
