@@ -18,6 +18,7 @@ public static class MenuScene
     [
         new("Test Track", TestTrackScene.Name),
         new("Test Track by Night", TestTrackScene.NightName),
+        new("Crash Test", CrashTestScene.Name),
         new("Physics Lab", PhysicsLabScene.Name),
         new("Sandbox", SandboxScene.Name),
     ];
