@@ -28,6 +28,9 @@ public static class CrashTestScene
 
     public const float Top = 0.02f;
 
+    /// <summary>Where the Pickup waits, from the start.</summary>
+    public static readonly Vector3 ParkedPickupOffset = new(-5f, 0f, 0f);
+
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
     private const float Half = 60f;
@@ -47,7 +50,10 @@ public static class CrashTestScene
         sun.AddComponent<Light>().Intensity = 0.95f;
         sun.Transform.Rotation = Rotation.Euler(50f, -35f, 0f);
         LevelCamera.Add(new Vector3(6f, 5f, -14f), new Vector3(0f, 1f, 12f));
-        SpawnPoints.Add(StartSpawn, new Vector3(0f, Top + TestTrackScene.SpawnLift, 0f), Quaternion.Identity);
+        var start = SpawnPoints.Add(StartSpawn, new Vector3(0f, Top + TestTrackScene.SpawnLift, 0f), Quaternion.Identity).Transform;
+        // The Sedan on the start, the Pickup in the next lane: N swaps between them.
+        SedanTemplate.Template.Instantiate(start.Position, start.Rotation);
+        PickupTemplate.Template.Instantiate(start.Position + ParkedPickupOffset, start.Rotation);
 
         TrackParts.Ground("Apron", -Half, Half, -Half / 2f, Half + 10f, Top, TrackMaterials.Asphalt, TrackSurfaces.Asphalt);
         TrackParts.Block("Crash Wall", new Vector3(0f, WallSize.Y / 2f, WallDistance + WallSize.Z / 2f), WallSize, Quaternion.Identity, TrackMaterials.Concrete);

@@ -31,7 +31,7 @@ internal static class PickupParts
         Door("Door Rear Right", RearDoorRear, RearDoorFront, left: false, "Window Rear Right"),
         Door("Door Rear Left", RearDoorRear, RearDoorFront, left: true, "Window Rear Left"),
         new("Bonnet", Cab("Pickup Bonnet", p => p.Z > PickupProfile.WindscreenBase + 0.05f && p.Z < PickupProfile.Front - 0.1f && p.Y > PickupProfile.At(p.Z).Top - 0.1f),
-            PickupMaterials.Paint, BonnetMass, LooseForce: 35f, BreakForce: 2000f,
+            PickupMaterials.Paint, BonnetMass, LooseForce: 18f, BreakForce: 2000f,
             [
                 BodyPart.Hinge(new Vector3(0f, 1.24f, PickupProfile.WindscreenBase + 0.06f), Vector3.UnitX, -70f, 0f),
                 BodyPart.Hinge(new Vector3(0f, 1.15f, PickupProfile.Front - 0.12f), Vector3.UnitX, 0f, 70f),

@@ -27,7 +27,7 @@ internal static class SedanParts
         Door("Door Rear Right", RearDoorRear, RearDoorFront, left: false, "Window Rear Right"),
         Door("Door Rear Left", RearDoorRear, RearDoorFront, left: true, "Window Rear Left"),
         new("Bonnet", Panel("Sedan Bonnet", p => p.Z > SedanProfile.WindscreenBase + 0.04f && p.Z < SedanProfile.Front - BumperDepth && OnDeck(p)),
-            SedanMaterials.Paint, BonnetMass, LooseForce: 30f, BreakForce: 1500f,
+            SedanMaterials.Paint, BonnetMass, LooseForce: 15f, BreakForce: 1500f,
             [
                 // Hinged at the windscreen, the front flies up; hinged at the nose, the back does.
                 BodyPart.Hinge(new Vector3(0f, 1.0f, SedanProfile.WindscreenBase + 0.05f), Vector3.UnitX, -70f, 0f),

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Vantor.Content;
+using Vantor.Engine;
+using Vantor.Engine.Hosting;
+using Vantor.Engine.Physics;
+using Vantor.Engine.Rendering;
+using Xunit;
+
+namespace Vantor.App.Tests.Crash;
+
+/// <summary>
+/// The crash yard with one car of a kind, given a speed straight at the wall from a few metres off, coasting, the
+/// hand brake pulled once it has hit; what the crash did to it can be read off afterwards.
+/// </summary>
+internal sealed class CrashSession : IDisposable
+{
+    /// <summary>Metres from the car's nose to the wall when it is let go.</summary>
+    public const float RunUp = 4f;
+
+    public CrashSession(string car, GameHost? host = null)
+    {
+        Host = host ?? new GameHost(new HeadlessBackend(), rethrowCallbackExceptions: true);
+        Preferences.UseMemory();
+        GameContent.Register();
+        SceneManager.LoadScene(CrashTestScene.Name);
+        Host.RunFrame(Time.FixedDeltaTime);
+        var flow = GameController.Instance!;
+        while (flow.PlayerCar!.Name != $"{car}(Clone)")
+        {
+            flow.SetNextCar();
+            Host.RunFrame(Time.FixedDeltaTime);
+        }
+        Car = flow.PlayerCar;
+        Car.CarControl = Control;
+        Body = Car.Transform.Find("Body")!.SceneObject.GetComponent<MeshFilter>()!;
+        Run(1f);
+        Shell = (Vector3[])Body.SharedMesh!.Vertices.Clone();
+    }
+
+    public GameHost Host { get; }
+
+    /// <summary>What the driver does: nothing until told.</summary>
+    public Window.TrackWindow.HeldControl Control { get; } = new();
+    public CarController Car { get; }
+    public MeshFilter Body { get; }
+
+    /// <summary>The body's vertices before the crash.</summary>
+    public Vector3[] Shell { get; }
+
+    public DetachableObject[] Parts => Car.GetComponentsInChildren<DetachableObject>();
+
+    /// <summary>Every part of the car, on it or lying about.</summary>
+    public DetachableObject[] AllParts { get; private set; } = [];
+
+    /// <summary>Puts the car at rest <see cref="RunUp"/> metres from the wall, then sends it at it at <paramref name="kmh"/>.</summary>
+    public void Launch(float kmh, float length, Action? eachStep = null)
+    {
+        AllParts = Parts;
+        var rb = Car.RB;
+        rb.Position = new Vector3(0f, CrashTestScene.Top + 0.05f, CrashTestScene.WallDistance - RunUp - length / 2f);
+        rb.Rotation = Quaternion.Identity;
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        Run(1f);
+        rb.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
+        Run(1f, eachStep);
+        Control.HandBrake = true;
+    }
+
+    public void Run(float seconds, Action? eachStep = null)
+    {
+        int steps = (int)MathF.Round(seconds / Time.FixedDeltaTime);
+        for (int i = 0; i < steps; i++)
+        {
+            Host.RunFrame(Time.FixedDeltaTime);
+            eachStep?.Invoke();
+        }
+    }
+
+    /// <summary>How far the most dented vertex of the body has moved.</summary>
+    public float DeepestDent()
+    {
+        var now = Body.Mesh!.Vertices;
+        float deepest = 0f;
+        for (int i = 0; i < now.Length; i++) deepest = MathF.Max(deepest, Vector3.Distance(now[i], Shell[i]));
+        return deepest;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
