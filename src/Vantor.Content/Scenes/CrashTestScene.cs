@@ -71,8 +71,10 @@ public static class CrashTestScene
     private static void BuildPole()
     {
         var pole = TrackParts.Decoration("Pole", PoleMesh.Value, Steel);
-        pole.Transform.Position = PolePosition + Vector3.UnitY * 2.5f;
+        // The cylinder lies along its x axis: stood on end.
+        pole.Transform.SetPositionAndRotation(PolePosition + Vector3.UnitY * 2.5f, Rotation.Euler(0f, 0f, 90f));
         var collider = pole.AddComponent<CapsuleCollider>();
+        collider.Direction = CapsuleDirection.X;
         collider.Radius = 0.15f;
         collider.Height = 5f;
     }

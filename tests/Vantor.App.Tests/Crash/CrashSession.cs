@@ -55,16 +55,23 @@ internal sealed class CrashSession : IDisposable
     /// <summary>Puts the car at rest <see cref="RunUp"/> metres from the wall, then sends it at it at <paramref name="kmh"/>.</summary>
     public void Launch(float kmh, float length, Action? eachStep = null)
     {
+        Place(new Vector3(0f, CrashTestScene.Top + 0.05f, CrashTestScene.WallDistance - RunUp - length / 2f));
+        Car.RB.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
+        Run(1f, eachStep);
+        Control.HandBrake = true;
+    }
+
+    /// <summary>Puts the car at rest at a point, facing +z, and lets it settle on its wheels for a second.</summary>
+    public void Place(Vector3 position)
+    {
         AllParts = Parts;
         var rb = Car.RB;
-        rb.Position = new Vector3(0f, CrashTestScene.Top + 0.05f, CrashTestScene.WallDistance - RunUp - length / 2f);
+        rb.Position = position;
         rb.Rotation = Quaternion.Identity;
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
+        Control.HandBrake = false;
         Run(1f);
-        rb.Velocity = new Vector3(0f, 0f, kmh / 3.6f);
-        Run(1f, eachStep);
-        Control.HandBrake = true;
     }
 
     public void Run(float seconds, Action? eachStep = null)

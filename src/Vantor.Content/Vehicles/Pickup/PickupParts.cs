@@ -60,7 +60,7 @@ internal static class PickupParts
         float x = side * PickupModel.Width / 2f;
         // Swinging out from the side, never in through the cab.
         float min = left ? 0f : -75f, max = left ? 75f : 0f;
-        return new BodyPart(name, mesh, PickupMaterials.Paint, DoorMass, LooseForce: 30f, BreakForce: 2500f,
+        return new BodyPart(name, mesh, PickupMaterials.Paint, DoorMass, LooseForce: 15f, BreakForce: 2500f,
         [
             BodyPart.Hinge(new Vector3(x, DoorHingeHeight, frontZ), Vector3.UnitY, min, max),
             BodyPart.Hinge(new Vector3(x, DoorHingeHeight, rearZ), Vector3.UnitY, -max, -min),

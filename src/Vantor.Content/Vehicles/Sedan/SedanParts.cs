@@ -52,7 +52,7 @@ internal static class SedanParts
         float x = side * SedanModel.Width / 2f;
         // Swinging out from the side, never in through the body: the right doors turn one way, the left the other.
         float min = left ? 0f : -75f, max = left ? 75f : 0f;
-        return new BodyPart(name, mesh, SedanMaterials.Paint, DoorMass, LooseForce: 25f, BreakForce: 2000f,
+        return new BodyPart(name, mesh, SedanMaterials.Paint, DoorMass, LooseForce: 12f, BreakForce: 2000f,
         [
             BodyPart.Hinge(new Vector3(x, DoorHingeHeight, frontZ), Vector3.UnitY, min, max),
             BodyPart.Hinge(new Vector3(x, DoorHingeHeight, rearZ), Vector3.UnitY, -max, -min),
