@@ -17,6 +17,9 @@ internal sealed class CrashSession : IDisposable
     /// <summary>Metres from the car's nose to the wall when it is let go.</summary>
     public const float RunUp = 4f;
 
+    // Settling on the springs needs no frame of its own per step.
+    private const float SettleFrame = 0.1f;
+
     public CrashSession(string car, GameHost? host = null)
     {
         Host = host ?? new GameHost(new HeadlessBackend(), rethrowCallbackExceptions: true);
@@ -33,7 +36,7 @@ internal sealed class CrashSession : IDisposable
         Car = flow.PlayerCar;
         Car.CarControl = Control;
         Body = Car.Transform.Find("Body")!.SceneObject.GetComponent<MeshFilter>()!;
-        Run(1f);
+        Run(1f, frame: SettleFrame);
         Shell = (Vector3[])Body.SharedMesh!.Vertices.Clone();
     }
 
@@ -71,16 +74,18 @@ internal sealed class CrashSession : IDisposable
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
         Control.HandBrake = false;
-        Run(1f);
+        Run(1f, frame: SettleFrame);
     }
 
-    public void Run(float seconds, Action? eachStep = null)
+    /// <summary>Runs frames of <paramref name="frame"/> seconds (one physics step unless told), calling <paramref name="eachFrame"/> after each.</summary>
+    public void Run(float seconds, Action? eachFrame = null, float? frame = null)
     {
-        int steps = (int)MathF.Round(seconds / Time.FixedDeltaTime);
-        for (int i = 0; i < steps; i++)
+        float length = frame ?? Time.FixedDeltaTime;
+        int frames = (int)MathF.Round(seconds / length);
+        for (int i = 0; i < frames; i++)
         {
-            Host.RunFrame(Time.FixedDeltaTime);
-            eachStep?.Invoke();
+            Host.RunFrame(length);
+            eachFrame?.Invoke();
         }
     }
 

@@ -18,6 +18,9 @@ namespace Vantor.App.Tests.Crash;
 /// </summary>
 public sealed class CrashWindowTests : IDisposable
 {
+    // Long frames away from the shots: the physics runs its steps all the same.
+    private const float Quick = 0.1f;
+
     private readonly string _work = Path.Combine(Path.GetTempPath(), $"vantor-crash-{Guid.NewGuid():N}");
 
     public CrashWindowTests() => Directory.CreateDirectory(_work);
@@ -72,7 +75,7 @@ public sealed class CrashWindowTests : IDisposable
                         kept.Add(Shoot(backend, $"crash-{car.ToLowerInvariant()}-before"));
                     }
                     crash.Launch(kmh, length);
-                    crash.Run(2f);
+                    crash.Run(2f, frame: Quick);
                     LookAtTheNose(crash);
                     kept.Add(Shoot(backend, $"crash-{car.ToLowerInvariant()}-{kmh:0}kmh"));
                     if (kmh != 90f) continue;
@@ -80,10 +83,10 @@ public sealed class CrashWindowTests : IDisposable
                     // Backed off the wall, the car leaves its bumper lying where it fell.
                     crash.Control.HandBrake = false;
                     crash.Control.BrakeReverse = 1f;
-                    crash.Run(2.5f);
+                    crash.Run(2.5f, frame: Quick);
                     crash.Control.BrakeReverse = 0f;
                     crash.Control.HandBrake = true;
-                    crash.Run(1.5f);
+                    crash.Run(1.5f, frame: Quick);
                     var bumper = crash.AllParts.Single(p => p.Name == "Front Bumper");
                     Assert.True(bumper.IsDetached, "the bumper should have come off");
                     var lying = bumper.RB!.WorldCenterOfMass;
@@ -97,13 +100,13 @@ public sealed class CrashWindowTests : IDisposable
                     var pole = CrashTestScene.PolePosition;
                     slide.Place(new Vector3(pole.X - 2.3f, CrashTestScene.Top + 0.05f, pole.Z - 0.35f));
                     slide.Car.RB.Velocity = new Vector3(12f, 0f, 0f);
-                    slide.Run(1.5f);
+                    slide.Run(1.5f, frame: Quick);
                     slide.Control.HandBrake = false;
                     slide.Control.BrakeReverse = 1f;
-                    slide.Run(1f);
+                    slide.Run(1f, frame: Quick);
                     slide.Control.BrakeReverse = 0f;
                     slide.Control.HandBrake = true;
-                    slide.Run(1.5f);
+                    slide.Run(1.5f, frame: Quick);
                     var door = slide.AllParts.Single(p => p.Name == "Door Front Right");
                     Assert.True(door.IsLoose, "the door should have come loose");
                     var side = slide.Car.Transform.TransformPoint(new Vector3(0.9f, 0.8f, 0.3f));
