@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.Hosting;
+using Vantor.Engine.Mathematics;
 using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 using Xunit;
@@ -23,6 +24,9 @@ internal sealed class CrashSession : IDisposable
     public CrashSession(string car, GameHost? host = null)
     {
         Host = host ?? new GameHost(new HeadlessBackend(), rethrowCallbackExceptions: true);
+        // The same hinges picked in every run, whatever ran before: a bumper hanging from its right end stays
+        // pinned against the wall, one hanging from its left falls.
+        GameRandom.Seed(1);
         Preferences.UseMemory();
         GameContent.Register();
         SceneManager.LoadScene(CrashTestScene.Name);
