@@ -81,6 +81,17 @@ internal sealed class CrashSession : IDisposable
         Run(1f, frame: SettleFrame);
     }
 
+    /// <summary>Backs the car off for <paramref name="seconds"/> in reverse, then pulls the hand brake and lets it stand a while.</summary>
+    public void BackOff(float seconds, float frame)
+    {
+        Control.HandBrake = false;
+        Control.BrakeReverse = 1f;
+        Run(seconds, frame: frame);
+        Control.BrakeReverse = 0f;
+        Control.HandBrake = true;
+        Run(1.5f, frame: frame);
+    }
+
     /// <summary>Runs frames of <paramref name="frame"/> seconds (one physics step unless told), calling <paramref name="eachFrame"/> after each.</summary>
     public void Run(float seconds, Action? eachFrame = null, float? frame = null)
     {

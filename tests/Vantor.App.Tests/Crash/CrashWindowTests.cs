@@ -81,12 +81,7 @@ public sealed class CrashWindowTests : IDisposable
                     if (kmh != 90f) continue;
 
                     // Backed off the wall, the car leaves its bumper lying where it fell.
-                    crash.Control.HandBrake = false;
-                    crash.Control.BrakeReverse = 1f;
-                    crash.Run(2.5f, frame: Quick);
-                    crash.Control.BrakeReverse = 0f;
-                    crash.Control.HandBrake = true;
-                    crash.Run(1.5f, frame: Quick);
+                    crash.BackOff(2.5f, Quick);
                     var bumper = crash.AllParts.Single(p => p.Name == "Front Bumper");
                     Assert.True(bumper.IsDetached, "the bumper should have come off");
                     var lying = bumper.RB!.WorldCenterOfMass;
@@ -101,12 +96,7 @@ public sealed class CrashWindowTests : IDisposable
                     slide.Place(new Vector3(pole.X - 2.3f, CrashTestScene.Top + 0.05f, pole.Z - 0.35f));
                     slide.Car.RB.Velocity = new Vector3(12f, 0f, 0f);
                     slide.Run(1.5f, frame: Quick);
-                    slide.Control.HandBrake = false;
-                    slide.Control.BrakeReverse = 1f;
-                    slide.Run(1f, frame: Quick);
-                    slide.Control.BrakeReverse = 0f;
-                    slide.Control.HandBrake = true;
-                    slide.Run(1.5f, frame: Quick);
+                    slide.BackOff(1f, Quick);
                     var door = slide.AllParts.Single(p => p.Name == "Door Front Right");
                     Assert.True(door.IsLoose, "the door should have come loose");
                     var side = slide.Car.Transform.TransformPoint(new Vector3(0.9f, 0.8f, 0.3f));

@@ -3,6 +3,7 @@ using Vantor.Engine;
 using Vantor.Engine.Hosting;
 using Vantor.Engine.Mathematics;
 using Vantor.Engine.Physics;
+using Vantor.Game.Tests.car;
 using Xunit;
 
 namespace Vantor.Game.Tests.damage;
@@ -13,12 +14,6 @@ public sealed class DetachableObjectTests
     {
         B._Settings = null;
         GameRandom.Seed(7);
-    }
-
-    private sealed class Hook : Behaviour
-    {
-        public Action? Step;
-        protected override void FixedUpdate() => Step?.Invoke();
     }
 
     [Theory]
@@ -141,7 +136,7 @@ public sealed class DetachableObjectTests
         host.RunFrames(1);
         // Something holds the door where it is while the vehicle drives off.
         var held = rig.Door.RB!.Position;
-        new SceneObject("Hold").AddComponent<Hook>().Step = () =>
+        new SceneObject("Hold").AddComponent<StepHook>().Step = () =>
         {
             if (rig.Door.IsDetached) return;
             rig.Door.RB.Position = held;

@@ -4,6 +4,7 @@ using Vantor.Engine.Hosting;
 using Vantor.Engine.Mathematics;
 using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
+using Vantor.Game.Tests.car;
 using Xunit;
 
 namespace Vantor.Game.Tests.damage;
@@ -14,13 +15,6 @@ public sealed class VehicleDamageControllerTests
     {
         B._Settings = null;
         GameRandom.Seed(3);
-    }
-
-    /// <summary>A step hook that runs a test's code in every physics step.</summary>
-    private sealed class Hook : Behaviour
-    {
-        public Action? Step;
-        protected override void FixedUpdate() => Step?.Invoke();
     }
 
     // The nose's vertices by their distance from its middle, and how far each moved.
@@ -95,7 +89,7 @@ public sealed class VehicleDamageControllerTests
         host.RunSteps(1);
         rig.Body.Transform.Position = DamageRig.Home + new Vector3(0f, 0f, 1.45f);
         // Pushed on into the wall at 3 m/s in every step.
-        new SceneObject("Push").AddComponent<Hook>().Step = () => rig.Body.Velocity = new Vector3(0f, 0f, 3f);
+        new SceneObject("Push").AddComponent<StepHook>().Step = () => rig.Body.Velocity = new Vector3(0f, 0f, 3f);
 
         host.RunSteps(50);
 

@@ -15,4 +15,14 @@ internal sealed record BodyPart(
     {
         hingeAnchor = anchor, hingeAxis = axis, useLimits = true, minLimit = min, maxLimit = max, bounciness = 0.2f,
     };
+
+    /// <summary>
+    /// A side door's two ways of hanging, upright at its front edge or at its rear edge at <paramref name="height"/>,
+    /// on the car's flank at <paramref name="x"/>; it swings out from the side, never in through the body.
+    /// </summary>
+    public static PartJoint[] DoorHinges(float x, float height, float rearZ, float frontZ, bool left)
+    {
+        float min = left ? 0f : -75f, max = left ? 75f : 0f;
+        return [Hinge(new Vector3(x, height, frontZ), Vector3.UnitY, min, max), Hinge(new Vector3(x, height, rearZ), Vector3.UnitY, -max, -min)];
+    }
 }

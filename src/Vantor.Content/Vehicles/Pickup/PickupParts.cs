@@ -57,14 +57,8 @@ internal static class PickupParts
             var section = PickupProfile.At(p.Z);
             return p.X * side > section.HalfWidth - 0.12f && p.Z > rearZ && p.Z < frontZ && p.Y > section.Bottom + 0.06f && p.Y < section.Belt - 0.01f;
         });
-        float x = side * PickupModel.Width / 2f;
-        // Swinging out from the side, never in through the cab.
-        float min = left ? 0f : -75f, max = left ? 75f : 0f;
         return new BodyPart(name, mesh, PickupMaterials.Paint, DoorMass, LooseForce: 15f, BreakForce: 2500f,
-        [
-            BodyPart.Hinge(new Vector3(x, DoorHingeHeight, frontZ), Vector3.UnitY, min, max),
-            BodyPart.Hinge(new Vector3(x, DoorHingeHeight, rearZ), Vector3.UnitY, -max, -min),
-        ], [window]);
+            BodyPart.DoorHinges(side * PickupModel.Width / 2f, DoorHingeHeight, rearZ, frontZ, left), [window]);
     }
 
     private static BodyPart Bumper(string name, Vector3 centre, Vector3 size, string[] mounted)

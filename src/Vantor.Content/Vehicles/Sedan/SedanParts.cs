@@ -49,14 +49,8 @@ internal static class SedanParts
             var section = SedanProfile.At(p.Z);
             return p.X * side > section.HalfWidth - 0.15f && p.Z > rearZ && p.Z < frontZ && p.Y > section.Bottom + 0.07f && p.Y < section.Belt - 0.01f;
         });
-        float x = side * SedanModel.Width / 2f;
-        // Swinging out from the side, never in through the body: the right doors turn one way, the left the other.
-        float min = left ? 0f : -75f, max = left ? 75f : 0f;
         return new BodyPart(name, mesh, SedanMaterials.Paint, DoorMass, LooseForce: 12f, BreakForce: 2000f,
-        [
-            BodyPart.Hinge(new Vector3(x, DoorHingeHeight, frontZ), Vector3.UnitY, min, max),
-            BodyPart.Hinge(new Vector3(x, DoorHingeHeight, rearZ), Vector3.UnitY, -max, -min),
-        ], [window]);
+            BodyPart.DoorHinges(side * SedanModel.Width / 2f, DoorHingeHeight, rearZ, frontZ, left), [window]);
     }
 
     private static BodyPart Bumper(string name, bool front, string[] mounted)
