@@ -81,6 +81,17 @@ internal sealed class CrashSession : IDisposable
         Run(1f, frame: SettleFrame);
     }
 
+    /// <summary>
+    /// Puts the car beside the pole, its right side <paramref name="gap"/> metres off, with the pole level with the
+    /// point <paramref name="alongCar"/> metres ahead of its middle, and slides it sideways into it at <paramref name="kmh"/>.
+    /// </summary>
+    public void SlideIntoThePole(float alongCar, float kmh, float gap = 1f)
+    {
+        var pole = CrashTestScene.PolePosition;
+        Place(new Vector3(pole.X - gap - 1.05f, CrashTestScene.Top + 0.05f, pole.Z - alongCar));
+        Car.RB.Velocity = new Vector3(kmh / 3.6f, 0f, 0f);
+    }
+
     /// <summary>Backs the car off for <paramref name="seconds"/> in reverse, then pulls the hand brake and lets it stand a while.</summary>
     public void BackOff(float seconds, float frame)
     {

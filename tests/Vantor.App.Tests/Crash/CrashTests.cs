@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantor.Content;
 using Vantor.Engine;
+using Vantor.Engine.Physics;
 using Xunit;
 
 namespace Vantor.App.Tests.Crash;
@@ -8,6 +9,8 @@ namespace Vantor.App.Tests.Crash;
 /// <summary>Both cars driven into the crash yard's wall: they dent, shed parts and stay sound.</summary>
 public sealed class CrashTests
 {
+    public static TheoryData<string> CarNames => new() { "Sedan", "Pickup" };
+
     public static TheoryData<string, float> Cars => new() { { "Sedan", SedanModel.Length }, { "Pickup", PickupModel.Length } };
 
     private static void AssertFinite(Vector3 v, string what) =>
@@ -67,5 +70,46 @@ public sealed class CrashTests
             Assert.True(part.RB.WorldCenterOfMass.Y > 0f, $"{part.Name} sank to {part.RB.WorldCenterOfMass}");
         }
         Assert.True(crash.Car.RB.Mass < (name == "Sedan" ? SedanTuning.Mass : PickupTuning.Mass), "the loose parts' mass should leave the car");
+    }
+
+    [Theory]
+    [MemberData(nameof(CarNames))]
+    public void SlidIntoThePoleTheFrontDoorHangsOnItsHingeWithItsWindowBroken(string name)
+    {
+        using var crash = new CrashSession(name);
+        var door = crash.Parts.Single(p => p.Name == "Door Front Right");
+        var window = door.GetComponentInChildren<GlassDO>()!;
+        crash.SlideIntoThePole(alongCar: 0.35f, kmh: 43f, gap: 1.25f);
+
+        crash.Run(3f);
+
+        Assert.True(door.IsLoose && !door.IsDetached, $"loose {door.IsLoose}, detached {door.IsDetached}");
+        Assert.True(window.IsDead);
+        Assert.Same(crash.Car.RB, door.Hinge!.ConnectedBody);
+        var onDoor = door.Transform.TransformPoint(door.Hinge.Anchor);
+        var onCar = crash.Car.Transform.TransformPoint(door.Hinge.ConnectedAnchor);
+        Assert.True(Vector3.Distance(onDoor, onCar) < 0.05f, $"the hinge gapes {Vector3.Distance(onDoor, onCar)} m");
+    }
+
+    [Theory]
+    [MemberData(nameof(Cars))]
+    public void AFrontWheelSlidIntoThePoleTwiceBendsThenComesOffAndLiesOnTheGround(string name, float length)
+    {
+        using var crash = new CrashSession(name);
+        var wheel = crash.Car.Wheels.Single(w => w.Name == "Wheel Front Right");
+        float axle = name == "Sedan" ? SedanModel.FrontAxleZ : PickupModel.FrontAxleZ;
+        crash.SlideIntoThePole(alongCar: axle, kmh: 50f);
+        crash.Run(2f);
+        Assert.False(wheel.IsDead);
+        Assert.True(wheel.Health < wheel.InitHealth, "the first blow should bend the wheel");
+
+        crash.SlideIntoThePole(alongCar: axle, kmh: 50f);
+        crash.Run(4f);
+
+        Assert.True(wheel.IsDead);
+        Assert.Null(wheel.Transform.Parent);
+        var body = wheel.GetComponent<Rigidbody>()!;
+        Assert.True(body.Velocity.Length() < 0.5f, $"the wheel still rolls at {body.Velocity}");
+        Assert.InRange(body.WorldCenterOfMass.Y, 0f, length);
     }
 }

@@ -92,9 +92,7 @@ public sealed class CrashWindowTests : IDisposable
                 using (var slide = Open(backend, car))
                 {
                     // Sliding sideways into the pole, the right front door takes the blow.
-                    var pole = CrashTestScene.PolePosition;
-                    slide.Place(new Vector3(pole.X - 2.3f, CrashTestScene.Top + 0.05f, pole.Z - 0.35f));
-                    slide.Car.RB.Velocity = new Vector3(12f, 0f, 0f);
+                    slide.SlideIntoThePole(alongCar: 0.35f, kmh: 43f, gap: 1.25f);
                     slide.Run(1.5f, frame: Quick);
                     slide.BackOff(1f, Quick);
                     var door = slide.AllParts.Single(p => p.Name == "Door Front Right");

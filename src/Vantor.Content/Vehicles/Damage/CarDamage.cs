@@ -29,6 +29,8 @@ internal static class CarDamage
         var damage = car.SceneObject.AddComponent<VehicleDamageController>();
         // Deeper than the default, so a hit at town speed shows: a straight 90 km/h hit crumples the nose some 30 cm.
         damage.DeformMultiplier = DeformMultiplier;
+        // Tyres and rims bend with their wheel's damage, not as sheet metal.
+        foreach (var wheel in car.Wheels) damage.IgnoreFindInChildsMeshesAndColliders.Add(wheel.Transform);
         return damage;
     }
 

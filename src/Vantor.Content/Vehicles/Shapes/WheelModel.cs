@@ -1,4 +1,5 @@
 using Vantor.Engine;
+using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 
 namespace Vantor.Content;
@@ -19,12 +20,20 @@ internal sealed class WheelModel
         _rim = rim;
     }
 
-    /// <summary>"Wheel View" with the tyre and rim as its children, at <paramref name="parent"/>'s origin.</summary>
+    /// <summary>
+    /// "Wheel View" with the tyre and rim as its children, at <paramref name="parent"/>'s origin. The tyre's collider
+    /// stays off until the wheel comes off and rolls away on it.
+    /// </summary>
     public Transform Build(Transform parent, bool left)
     {
         var view = new SceneObject("Wheel View", parent).Transform;
         int side = left ? 1 : 0;
-        ModelParts.AddMesh("Tyre", view, _tyres[side].Value, _tyre);
+        var tyre = ModelParts.AddMesh("Tyre", view, _tyres[side].Value, _tyre).SceneObject;
+        tyre.Layer = GameLayers.Vehicles;
+        var loose = tyre.AddComponent<MeshCollider>();
+        loose.Convex = true;
+        loose.SharedMesh = _tyres[side].Value;
+        loose.Enabled = false;
         ModelParts.AddMesh("Rim", view, _rims[side].Value, _rim);
         return view;
     }
