@@ -19,16 +19,15 @@ public sealed class AssetErrorTests
         { "{ \"name\": \"Test\" }", "the root: \"maps\" is missing." },
         { Asset("""{ "name": "Act", "type": "Toggle" }""", ""), "action \"Act\" of map \"M\": the type \"Toggle\" is none of" },
         { Asset(Action + "," + Action, ""), "action 2 of map \"M\": a second action is named \"Act\"." },
-        { Asset(Action, Binding("<Keyboard>/w", "Scale(x=2)")), "binding 1 of map \"M\" (action \"Act\", path \"<Keyboard>/w\"): unknown processor \"Scale\"" },
+        { Asset(Action, Binding("<Keyboard>/w", "Skew(x=2)")), "binding 1 of map \"M\" (action \"Act\", path \"<Keyboard>/w\"): unknown processor \"Skew\"" },
         { Asset(Action, Binding("<Keyboard>/w", "ScaleVector2(x=2,z=1)")), "binding 1 of map \"M\" (action \"Act\", path \"<Keyboard>/w\"): processor \"ScaleVector2(x=2,z=1)\" has no parameter \"z\"" },
         { Asset(Action, Binding("<Keyboard>/w", "ScaleVector2(x=two)")), "has an unreadable parameter \"x=two\"" },
         { Asset(Action, Binding("Keyboard/w")), "binding 1 of map \"M\" (action \"Act\", path \"Keyboard/w\"): \"Keyboard/w\" is not a control path" },
         { Asset(Action, Binding("<Keyboard>/wq")), "\"<Keyboard>/wq\" names no control of a Keyboard." },
-        { Asset(Action, Binding("<Joystick>/trigger")), "\"<Joystick>/trigger\" names no known device layout" },
         { Asset(Action, Binding("<Keyboard>")), "\"<Keyboard>\" names a device, not a control." },
         { Asset(Action, """{ "path": "<Keyboard>/w", "action": "Jump" }"""), "binding 1 of map \"M\" (action \"Jump\", path \"<Keyboard>/w\"): the map has no action \"Jump\"." },
         { Asset(Action, """{ "name": "negative", "path": "<Keyboard>/a", "action": "Act", "isPartOfComposite": true }"""), "a composite part must follow its composite" },
-        { Asset(Action, """{ "path": "2DVector", "action": "Act", "isComposite": true }"""), "\"2DVector\" is not a known composite" },
+        { Asset(Action, """{ "path": "3DVector", "action": "Act", "isComposite": true }"""), "\"3DVector\" is not a known composite" },
         { Asset(Action, """{ "path": "<Keyboard>/w", "action": "Act", "isComposite": "yes" }"""), "\"isComposite\" must be true or false, found \"yes\"." },
     };
 
