@@ -156,12 +156,12 @@ internal sealed class InputActionAssetReader
         CompositeReading composite)
     {
         RequireObject(element, entry);
-        string action = Text(element, "action", entry, required: owner is null);
-        if (owner is not null && action.Length > 0 && action != owner.Name)
-            throw Error(entry, $"it is listed under the action \"{owner.Name}\" but names the action \"{action}\".");
-        if (owner is not null) action = owner.Name;
+        string named = Text(element, "action", entry, required: owner is null);
+        string action = owner?.Name ?? named;
         string path = Text(element, "path", entry, required: true);
         entry = $"{entry} (action \"{action}\", path \"{path}\")";
+        if (named.Length > 0 && named != action)
+            throw Error(entry, $"it is listed under the action \"{action}\" but names the action \"{named}\".");
         if (map.FindAction(action) is null) throw Error(entry, $"the map has no action \"{action}\".");
 
         string name = Text(element, "name", entry, required: false);

@@ -65,7 +65,7 @@ internal sealed class ControlPath
         bool hasDeviceUsage = false;
         while (at < text.Length && text[at] == '{')
         {
-            ReadUsage(text, ref at);
+            ReadUsage(text, text, ref at);
             hasDeviceUsage = true;
         }
         string device = text[..at];
@@ -120,11 +120,12 @@ internal sealed class ControlPath
         }
     }
 
-    private static string ReadUsage(string text, ref int at)
+    /// <summary>Reads "{Usage}" at the position in the part of the path; the whole path is for the message.</summary>
+    private static string ReadUsage(string path, string part, ref int at)
     {
-        int close = text.IndexOf('}', at);
-        string usage = close < 0 ? "" : text[(at + 1)..close];
-        if (!IsName(usage) || HasWildcard(usage)) throw new FormatException($"\"{text}\" has an unreadable usage at \"{text[at..]}\".");
+        int close = part.IndexOf('}', at);
+        string usage = close < 0 ? "" : part[(at + 1)..close];
+        if (!IsName(usage) || HasWildcard(usage)) throw new FormatException($"\"{path}\" has an unreadable usage at \"{part[at..]}\".");
         at = close + 1;
         return usage;
     }
@@ -134,7 +135,7 @@ internal sealed class ControlPath
         if (name.StartsWith('{') && name.EndsWith('}'))
         {
             int at = 0;
-            string usage = ReadUsage(name, ref at);
+            string usage = ReadUsage(text, name, ref at);
             if (at == name.Length) return new Step(usage, IsUsage: true);
         }
         if (!IsName(name)) throw new FormatException($"\"{text}\" has an unreadable control name \"{name}\".");
