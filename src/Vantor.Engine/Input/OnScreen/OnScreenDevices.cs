@@ -15,7 +15,7 @@ internal static class OnScreenDevices
     {
         ControlPath path = ControlPath.Parse(controlPath);
         if (!path.ReachesDevices)
-            throw new FormatException($"\"{controlPath}\" names no device of ours; known layouts are {string.Join(", ", InputLayouts.Names)}.");
+            throw new FormatException($"\"{controlPath}\" names no known device layout; known are {string.Join(", ", InputLayouts.Names)}.");
         if (!path.IsExact) throw new FormatException($"\"{controlPath}\" is not a single key, button or axis.");
         if (!Devices.TryGetValue(path.Layout, out InputDevice? device))
         {
