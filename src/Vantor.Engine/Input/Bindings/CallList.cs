@@ -8,6 +8,20 @@ namespace Vantor.Engine.Input;
 /// </summary>
 internal static class CallList
 {
+    /// <summary>Makes one object per entry; an entry with a parameter its maker did not take is an error.</summary>
+    /// <exception cref="FormatException">The text is malformed, or the maker refuses an entry.</exception>
+    public static T[] Build<T>(string text, string kind, Func<Call, T> make)
+    {
+        List<Call> calls = Parse(text, kind);
+        var made = new T[calls.Count];
+        for (int i = 0; i < calls.Count; i++)
+        {
+            made[i] = make(calls[i]);
+            calls[i].CheckAllTaken();
+        }
+        return made;
+    }
+
     /// <param name="kind">What the entries are ("processor", "interaction"), for the messages.</param>
     /// <exception cref="FormatException">The text is malformed or a parameter is no finite number.</exception>
     public static List<Call> Parse(string text, string kind)

@@ -7,15 +7,13 @@ namespace Vantor.Engine.Input;
 /// </summary>
 internal sealed class ControlPath
 {
-    private readonly string _layout;
     private readonly Step[] _steps;
 
-    private ControlPath(string text, string device, string layout, bool hasDeviceUsage, Step[] steps, bool reachesDevices)
+    private ControlPath(string text, string device, string layout, Step[] steps, bool reachesDevices)
     {
         Text = text;
         Device = device;
-        _layout = layout;
-        HasDeviceUsage = hasDeviceUsage;
+        Layout = layout;
         _steps = steps;
         ReachesDevices = reachesDevices;
     }
@@ -26,7 +24,7 @@ internal sealed class ControlPath
     public string Device { get; }
 
     /// <summary>The layout as our devices spell it, or the pattern as written.</summary>
-    public string Layout => _layout;
+    public string Layout { get; }
 
     public bool IsDevicePath => _steps.Length == 0;
 
@@ -36,10 +34,8 @@ internal sealed class ControlPath
     /// </summary>
     public bool ReachesDevices { get; }
 
-    private bool HasDeviceUsage { get; }
-
     /// <summary>One known layout and plain control names: a single control, as on-screen controls need.</summary>
-    public bool IsExact => ReachesDevices && !HasWildcard(_layout) && Array.TrueForAll(_steps, s => !s.IsUsage && !HasWildcard(s.Name));
+    public bool IsExact => ReachesDevices && !HasWildcard(Layout) && Array.TrueForAll(_steps, s => !s.IsUsage && !HasWildcard(s.Name));
 
     /// <summary>Parses a path; on one of our layouts it checks that the path names at least one control.</summary>
     /// <exception cref="FormatException">The text is no path, or names no control of a layout we have.</exception>
@@ -79,12 +75,12 @@ internal sealed class ControlPath
         if (HasWildcard(layout))
         {
             bool known = InputLayouts.Names.Any(name => Glob(layout, name));
-            return new ControlPath(text, device, layout, hasDeviceUsage, steps, known && !hasDeviceUsage);
+            return new ControlPath(text, device, layout, steps, known && !hasDeviceUsage);
         }
         InputDevice? prototype = InputLayouts.Prototype(layout);
-        if (prototype is null) return new ControlPath(text, device, layout, hasDeviceUsage, steps, reachesDevices: false);
+        if (prototype is null) return new ControlPath(text, device, layout, steps, reachesDevices: false);
 
-        var path = new ControlPath(text, device, prototype.Layout, hasDeviceUsage, steps, !hasDeviceUsage);
+        var path = new ControlPath(text, device, prototype.Layout, steps, !hasDeviceUsage);
         if (steps.Length > 0)
         {
             var found = new List<InputControl>();
@@ -97,7 +93,7 @@ internal sealed class ControlPath
     /// <summary>Adds the controls of the device the path names, none when the device has another layout.</summary>
     public void AddMatches(InputDevice device, List<InputControl> into)
     {
-        if (!ReachesDevices || _steps.Length == 0 || !Glob(_layout, device.Layout)) return;
+        if (!ReachesDevices || _steps.Length == 0 || !Glob(Layout, device.Layout)) return;
         AddControls(device.Controls, 0, into);
     }
 

@@ -6,29 +6,19 @@ internal static class InputProcessorParser
     private const string Known = "Invert, InvertVector2, Normalize, NormalizeVector2, Scale, ScaleVector2, Clamp, AxisDeadzone and StickDeadzone";
 
     /// <exception cref="FormatException">The text is malformed or names an unknown processor or parameter.</exception>
-    public static InputProcessor[] Parse(string text)
-    {
-        List<Call> calls = CallList.Parse(text, "processor");
-        var processors = new InputProcessor[calls.Count];
-        for (int i = 0; i < calls.Count; i++)
-        {
-            processors[i] = Create(calls[i]);
-            calls[i].CheckAllTaken();
-        }
-        return processors;
-    }
+    public static InputProcessor[] Parse(string text) => CallList.Build(text, "processor", Create);
 
     private static InputProcessor Create(Call call) => call.Name switch
     {
         "Invert" => new InvertProcessor(),
         "InvertVector2" => new InvertVector2Processor(call.Flag("invertX", true), call.Flag("invertY", true)),
-        "Normalize" => NormalizeProcessor.From(call),
+        "Normalize" => new NormalizeProcessor(call),
         "NormalizeVector2" => new NormalizeVector2Processor(),
         "Scale" => new ScaleProcessor(call.Float("factor", 1)),
         "ScaleVector2" => new ScaleVector2Processor(new(call.Float("x", 1), call.Float("y", 1))),
-        "Clamp" => ClampProcessor.From(call),
-        "AxisDeadzone" => AxisDeadzoneProcessor.From(call),
-        "StickDeadzone" => StickDeadzoneProcessor.From(call),
+        "Clamp" => new ClampProcessor(call),
+        "AxisDeadzone" => new AxisDeadzoneProcessor(call),
+        "StickDeadzone" => new StickDeadzoneProcessor(call),
         _ => throw call.Unknown(Known),
     };
 }

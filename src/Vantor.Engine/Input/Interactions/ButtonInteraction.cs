@@ -5,20 +5,19 @@ namespace Vantor.Engine.Input;
 /// <summary>An interaction of presses and releases past a press point, with timeouts checked before the edges.</summary>
 internal abstract class ButtonInteraction : InputInteraction
 {
+    private readonly float _pressPoint;
     private bool _down;
 
-    private protected ButtonInteraction(float pressPoint) => PressPoint = pressPoint;
-
-    public float PressPoint { get; }
+    private protected ButtonInteraction(float pressPoint) => _pressPoint = pressPoint;
 
     private protected bool IsDown => _down;
 
-    public override void Prime(float strength) => _down = strength >= PressPoint;
+    public override void Prime(float strength) => _down = strength >= _pressPoint;
 
     private protected sealed override void Update(float strength, Vector3 value, double now)
     {
         OnTime(now);
-        bool down = strength >= PressPoint;
+        bool down = strength >= _pressPoint;
         if (down == _down) return;
         _down = down;
         if (down) OnPress(now);

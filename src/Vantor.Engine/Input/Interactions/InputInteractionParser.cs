@@ -6,17 +6,7 @@ internal static class InputInteractionParser
     private const string Known = "Press, Hold, Tap, SlowTap and MultiTap";
 
     /// <exception cref="FormatException">The text is malformed or names an unknown interaction or parameter.</exception>
-    public static InputInteraction[] Parse(string text)
-    {
-        List<Call> calls = CallList.Parse(text, "interaction");
-        var interactions = new InputInteraction[calls.Count];
-        for (int i = 0; i < calls.Count; i++)
-        {
-            interactions[i] = Create(calls[i]);
-            calls[i].CheckAllTaken();
-        }
-        return interactions;
-    }
+    public static InputInteraction[] Parse(string text) => CallList.Build(text, "interaction", Create);
 
     private static InputInteraction Create(Call call)
     {

@@ -11,17 +11,11 @@ internal sealed class ClampProcessor : InputProcessor
     private readonly float _min;
     private readonly float _max;
 
-    private ClampProcessor(float min, float max)
+    public ClampProcessor(Call call)
     {
-        _min = min;
-        _max = max;
-    }
-
-    public static ClampProcessor From(Call call)
-    {
-        float min = call.Float("min", 0), max = call.Float("max", 1);
-        if (max < min) throw call.Problem("\"max\" is below \"min\"");
-        return new ClampProcessor(min, max);
+        _min = call.Float("min", 0);
+        _max = call.Float("max", 1);
+        if (_max < _min) throw call.Problem("\"max\" is below \"min\"");
     }
 
     public override Vector3 Process(Vector3 value) => value with { X = Math.Clamp(value.X, _min, _max) };

@@ -12,19 +12,13 @@ internal sealed class NormalizeProcessor : InputProcessor
     private readonly float _max;
     private readonly float _zero;
 
-    private NormalizeProcessor(float min, float max, float zero)
+    public NormalizeProcessor(Call call)
     {
-        _min = min;
-        _max = max;
-        _zero = zero;
-    }
-
-    public static NormalizeProcessor From(Call call)
-    {
-        float min = call.Float("min", 0), max = call.Float("max", 1), zero = call.Float("zero", min);
-        if (max <= min) throw call.Problem("\"max\" must be above \"min\"");
-        if (zero < min || zero >= max) throw call.Problem("\"zero\" must lie from \"min\" up to below \"max\"");
-        return new NormalizeProcessor(min, max, zero);
+        _min = call.Float("min", 0);
+        _max = call.Float("max", 1);
+        _zero = call.Float("zero", _min);
+        if (_max <= _min) throw call.Problem("\"max\" must be above \"min\"");
+        if (_zero < _min || _zero >= _max) throw call.Problem("\"zero\" must lie from \"min\" up to below \"max\"");
     }
 
     public override Vector3 Process(Vector3 value) => value with { X = Normalize(value.X) };
