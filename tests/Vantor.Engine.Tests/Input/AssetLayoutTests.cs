@@ -131,4 +131,29 @@ public sealed class AssetLayoutTests : IDisposable
         _host.RunFrame(0.02f);
         Assert.EndsWith(" 1 <Keyboard>/space", recorder.Take().First());
     }
+
+    [Fact]
+    public void ADeviceConnectedMidHoldCancelsItAndTheKeyStillHeldIsNoNewPress()
+    {
+        var action = InputActionAsset.FromJson("""
+            { "maps": [ { "name": "M", "actions": [ { "name": "Act", "type": "Button", "interactions": "Hold(duration=0.25)" } ],
+              "bindings": [ { "path": "<Keyboard>/space", "action": "Act" }, { "path": "<Touchscreen>/press", "action": "Act" } ] } ] }
+            """, "hold.json").GetActionMap("M").GetAction("Act");
+        var recorder = new ActionRecorder(action);
+        action.Enable();
+        Keyboard[Key.Space].Press();
+        _host.RunFrame(0.1f);
+        Assert.Equal(["Started 1 <Keyboard>/space"], recorder.Take());
+
+        InputSystem.AddDevice(_host.Input.Touchscreen);
+        Assert.Equal(["Canceled 0 <Keyboard>/space"], recorder.Take());
+        _host.RunFrames(4, 0.1f);
+        Assert.Empty(recorder.Take());
+
+        Keyboard[Key.Space].Release();
+        _host.RunFrame(0.1f);
+        Keyboard[Key.Space].Press();
+        _host.RunFrames(4, 0.1f);
+        Assert.Equal(["Started 1 <Keyboard>/space", "Performed 1 <Keyboard>/space"], recorder.Take());
+    }
 }
