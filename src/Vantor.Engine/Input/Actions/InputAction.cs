@@ -132,8 +132,10 @@ public sealed partial class InputAction
             float strength = binding.Evaluate(out Vector3 value, out InputControl? control);
             binding.LastValue = value;
             foreach (InputInteraction interaction in binding.Interactions) interaction.Prime(strength);
-            bool held = strength >= ButtonControl.PressPoint && control is not null;
-            if (enabling && held && Type == InputActionType.Button && !_heldAtEnable.Contains(control!)) _heldAtEnable.Add(control!);
+            // Interactions and pass-through actions know the state from their priming; a plain button keeps a list.
+            bool plainButton = Type == InputActionType.Button && !_interactive;
+            if (enabling && plainButton && strength >= ButtonControl.PressPoint && control is not null && !_heldAtEnable.Contains(control))
+                _heldAtEnable.Add(control);
         }
     }
 
