@@ -115,7 +115,7 @@ public partial class CarController : VehicleController
     private void AwakeAssists()
     {
         int level = Preferences.GetInt(C.Assists, DrivingAssists.Off);
-        if (level is < DrivingAssists.Off or > DrivingAssists.Stability)
+        if (!DrivingAssists.IsLevel(level))
         {
             Log.Warning("[{0}] Unknown assists level {1}; the assists stay off", Name, level);
             level = DrivingAssists.Off;

@@ -22,11 +22,14 @@ public sealed class DrivingAssists
 
     private int _level;
 
+    /// <summary>Whether <paramref name="value"/> is one of the levels.</summary>
+    public static bool IsLevel(int value) => value is >= Off and <= Stability;
+
     /// <summary>0 off, 1 anti-lock brakes and traction control, 2 also stability control.</summary>
     public int Level
     {
         get => _level;
-        set => _level = value is >= Off and <= Stability ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Assists run from 0 (off) to 2.");
+        set => _level = IsLevel(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Assists run from 0 (off) to 2.");
     }
 
     /// <summary>m/s below which the brakes may lock, so the car stops and stays stopped.</summary>
@@ -44,6 +47,9 @@ public sealed class DrivingAssists
     /// <summary>Share of the peak torque given back per second once the wheel is below its peak slip again.</summary>
     public float ReapplyRate = 2.5f;
 
+    /// <summary>The least share of its peak a cornering tyre may still brake with.</summary>
+    public float MinBrakeShareCornering = 0.3f;
+
     /// <summary>m/s above which stability control watches the yaw.</summary>
     public float StabilityMinSpeed = 5f;
 
@@ -51,7 +57,7 @@ public sealed class DrivingAssists
     public float YawRateTolerance = 0.08f;
 
     /// <summary>Share of a wheel's full brake torque per radian per second of unasked yaw.</summary>
-    public float YawBrakeGain = 4f;
+    public float YawBrakeGain = 8f;
 
     /// <summary>Share of the surface's grip the yaw rate asked for may use.</summary>
     public float YawGripShare = 0.85f;
@@ -124,9 +130,12 @@ public sealed class DrivingAssists
             share = PeakTorqueShare;
             return;
         }
-        float peak = PeakTorque(collider, hit);
         share = NextShare(share, hit.ForwardSlip, collider.ForwardFriction, dt);
-        float allowed = share * peak;
+        // A tyre that is cornering keeps the grip the corner takes: braking gets what is left of the friction ellipse.
+        var sideways = collider.SidewaysFriction;
+        float cornering = sideways.Peak > 0f ? Scalar.Clamp01(sideways.Evaluate(hit.SidewaysSlip) / sideways.Peak) : 0f;
+        float left = MathF.Max(MathF.Sqrt(1f - cornering * cornering), MinBrakeShareCornering);
+        float allowed = share * left * PeakTorque(collider, hit);
         if (demand <= allowed) return;
         collider.BrakeTorque = allowed;
         Light(AssistKind.AntiLock);
@@ -168,11 +177,13 @@ public sealed class DrivingAssists
         if (cut) Light(AssistKind.Traction);
     }
 
+    /// <summary>The slip past which a tyre with this curve counts as locking or spinning.</summary>
+    public float SlipLimit(in WheelFrictionCurve curve) => curve.ExtremumSlip + SlipLimitShare * (curve.AsymptoteSlip - curve.ExtremumSlip);
+
     // Past the limit the share drops at once; below the peak it climbs back to its ceiling.
     private float NextShare(float share, float slip, in WheelFrictionCurve curve, float dt)
     {
-        float limit = curve.ExtremumSlip + SlipLimitShare * (curve.AsymptoteSlip - curve.ExtremumSlip);
-        if (slip > limit) return share * ReleaseFactor;
+        if (slip > SlipLimit(curve)) return share * ReleaseFactor;
         if (slip < curve.ExtremumSlip) return MathF.Min(share + ReapplyRate * dt, PeakTorqueShare);
         return share;
     }
