@@ -110,18 +110,20 @@ public sealed class DrivingAssists
         if (_level >= Stability) StabilityControl(car);
         var wheels = car.Wheels;
         bool handBrake = car.InHandBrake;
+        // Braking slip counts against the way the car goes.
+        float direction = car.VehicleDirection < 0 ? -1f : 1f;
         for (int i = 0; i < wheels.Length; i++)
         {
             var wheel = wheels[i];
             if (!wheel.IsActiveAndEnabled || !wheel.WheelCollider.GetGroundHit(out var hit)) continue;
             // The hand brake locks its wheels on purpose.
-            if (!handBrake && car.CurrentSpeed > AntiLockMinSpeed) AntiLock(wheel, hit, ref _brakeShare[i], dt);
+            if (!handBrake && car.CurrentSpeed > AntiLockMinSpeed) AntiLock(wheel, hit, direction, ref _brakeShare[i], dt);
         }
         Traction(car, dt);
     }
 
     // Brake torque held under what the tyre can take on this ground, backed off while the wheel locks.
-    private void AntiLock(Wheel wheel, in WheelHit hit, ref float share, float dt)
+    private void AntiLock(Wheel wheel, in WheelHit hit, float direction, ref float share, float dt)
     {
         var collider = wheel.WheelCollider;
         float demand = collider.BrakeTorque;
@@ -130,7 +132,7 @@ public sealed class DrivingAssists
             share = PeakTorqueShare;
             return;
         }
-        share = NextShare(share, hit.ForwardSlip, collider.ForwardFriction, dt);
+        share = NextShare(share, hit.ForwardSlip * direction, collider.ForwardFriction, dt);
         // A tyre that is cornering keeps the grip the corner takes: braking gets what is left of the friction ellipse.
         var sideways = collider.SidewaysFriction;
         float cornering = sideways.Peak > 0f ? Scalar.Clamp01(sideways.Evaluate(hit.SidewaysSlip) / sideways.Peak) : 0f;

@@ -12,14 +12,14 @@ public sealed class AssistTests : CarTest
 
     private Vector3 NextLane() => TestCar.OnGround + new Vector3(10f * _lanes++, 0f, 0f);
 
-    // Rolling forward at 10 m/s in first gear, its wheels turning with the ground.
-    private TestCar Rolling(int assists, GroundConfig? surface = null)
+    // Rolling at 10 m/s in first gear, or backwards in reverse, its wheels turning with the ground.
+    private TestCar Rolling(int assists, GroundConfig? surface = null, bool backwards = false)
     {
         var rig = new TestCar(NextLane(), car => car.Gearbox.AutomaticGearBox = false, surface);
         rig.Car.Assists.Level = assists;
         Host.RunSteps(50);
-        rig.Car.CurrentGear = 1;
-        rig.Body.Velocity = rig.Car.Transform.Forward * 10f;
+        rig.Car.CurrentGear = backwards ? -1 : 1;
+        rig.Body.Velocity = rig.Car.Transform.Forward * (backwards ? -10f : 10f);
         Host.RunSteps(25);
         return rig;
     }
@@ -35,7 +35,7 @@ public sealed class AssistTests : CarTest
             for (int i = 0; i < locked.Length; i++)
             {
                 bool still = rig.Car.CurrentSpeed > rig.Car.Assists.AntiLockMinSpeed
-                    && rig.Wheels[i].WheelCollider.GetGroundHit(out var hit) && hit.ForwardSlip > 0.9f;
+                    && rig.Wheels[i].WheelCollider.GetGroundHit(out var hit) && MathF.Abs(hit.ForwardSlip) > 0.9f;
                 locked[i] = still ? locked[i] + Time.FixedDeltaTime : 0f;
                 longest = MathF.Max(longest, locked[i]);
             }
@@ -90,6 +90,18 @@ public sealed class AssistTests : CarTest
     }
 
     [Fact]
+    public void ReversingTheAntiLockBrakesKeepEveryWheelTurningToo()
+    {
+        var locked = Rolling(DrivingAssists.Off, backwards: true);
+        locked.Control.BrakeReverse = 1f;
+        Assert.True(LongestLock(locked, 30) > 0.2f, "the fixture's brakes should lock its wheels");
+
+        var rig = Rolling(DrivingAssists.AntiLockAndTraction, backwards: true);
+        rig.Control.BrakeReverse = 1f;
+        Assert.True(LongestLock(rig, 30) <= 0.1f);
+    }
+
+    [Fact]
     public void TheHandBrakeStillLocksItsWheelsWithEveryAssistOn()
     {
         var rig = Rolling(DrivingAssists.Stability);
@@ -132,9 +144,10 @@ public sealed class AssistTests : CarTest
     public void SteppingTheAssistedCarThroughBrakingSpinningAndSlidingAllocatesNothing()
     {
         var rig = Rolling(DrivingAssists.Stability, TestCar.Ice);
-        int step = 0;
+        int step = 0, seen = 0;
         rig.Before.Step = () =>
         {
+            seen |= 1 << (int)rig.Car.Assists.Lamp;
             // Two seconds of throttle, of steering at speed, and of braking, over and over.
             int phase = step++ / 100 % 3;
             rig.Control.Acceleration = phase == 0 ? 1f : 0f;
@@ -144,9 +157,12 @@ public sealed class AssistTests : CarTest
         };
         Host.RunSteps(600);
 
+        seen = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Host.RunSteps(600);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.NotEqual(AssistKind.None, rig.Car.Assists.Lamp);
+        // Every assist had its turn.
+        foreach (var kind in (ReadOnlySpan<AssistKind>)[AssistKind.AntiLock, AssistKind.Traction, AssistKind.Stability])
+            Assert.True((seen & (1 << (int)kind)) != 0, $"{kind} never acted");
     }
 }
