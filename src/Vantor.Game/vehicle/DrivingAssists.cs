@@ -36,7 +36,7 @@ public sealed class DrivingAssists
     public float AntiLockMinSpeed = 2f;
 
     /// <summary>Share of the tyre's peak grip torque a brake or drive may reach at most.</summary>
-    public float PeakTorqueShare = 1.0f;
+    public float PeakTorqueShare = 1f;
 
     /// <summary>Where between the peak slip (0) and the sliding slip (1) of its curve a wheel counts as locking or spinning.</summary>
     public float SlipLimitShare = 0.25f;
@@ -98,6 +98,7 @@ public sealed class DrivingAssists
             if (wheel.IsSteeringWheel) { front += z; fronts++; }
             else { rear += z; rears++; }
         }
+        // A car without both axles gets a common car's wheelbase, so the yaw it is asked for stays finite.
         _wheelbase = fronts > 0 && rears > 0 ? MathF.Max(front / fronts - rear / rears, 0.5f) : 2.5f;
     }
 

@@ -61,25 +61,43 @@ internal readonly record struct RoadFigures(float ZeroToHundred, float TopSpeed,
 
     private static float Skidpad(Plan plan, int assists)
     {
-        const float radius = 30f;
         using var test = OnTrack(plan, TestTrackScene.SkidpadSpawn, assists);
+        return CircleAtTheLimit(test).G;
+    }
+
+    /// <summary>
+    /// Round the skidpad's 30 m circle, a little faster every second, until the car can no longer hold the line: the
+    /// run, and its best five seconds held within a metre of the line (at sample <c>At</c>, none at -1) with their
+    /// lateral acceleration in g.
+    /// </summary>
+    public static (Sample[] Run, int At, int Window, float G) CircleAtTheLimit(RoadTest test)
+    {
         var centre = TestTrackScene.SkidpadCentre;
-        test.Car.Transform.Position = centre + new Vector3(-radius, TestTrackScene.SpawnLift, 0f);
-        var driver = new CircleDriver(test.Car, centre, radius) { TargetSpeed = 12f };
+        test.Car.Transform.Position = centre + new Vector3(-SkidpadRadius, TestTrackScene.SpawnLift, 0f);
+        var driver = new CircleDriver(test.Car, centre, SkidpadRadius) { TargetSpeed = 12f };
         test.Car.CarControl = driver;
         test.Run(10f, () => driver.Advance(Time.FixedDeltaTime));
         driver.SpeedRamp = 0.08f;
         var run = test.Run(55f, () => driver.Advance(Time.FixedDeltaTime));
 
-        float Radius(Sample s) => Vector2.Distance(new Vector2(s.Position.X, s.Position.Z), new Vector2(centre.X, centre.Z));
         int window = (int)MathF.Round(5f / Time.FixedDeltaTime);
-        float best = 0f;
+        (float G, int At) best = (0f, -1);
         for (int i = 0; i + window <= run.Length; i += 10)
         {
             var stretch = run.AsSpan(i, window).ToArray();
-            if (stretch.Any(s => MathF.Abs(Radius(s) - radius) > 1f)) continue;
-            best = MathF.Max(best, stretch.Average(s => s.Speed * s.Speed / Radius(s)) / 9.81f);
+            if (stretch.Any(s => MathF.Abs(SkidpadDistance(s) - SkidpadRadius) > 1f)) continue;
+            float g = stretch.Average(s => s.Speed * s.Speed / SkidpadDistance(s)) / 9.81f;
+            if (g > best.G) best = (g, i);
         }
-        return best;
+        return (run, best.At, window, best.G);
+    }
+
+    public const float SkidpadRadius = 30f;
+
+    /// <summary>Metres from the skidpad's centre, across the ground.</summary>
+    public static float SkidpadDistance(Sample s)
+    {
+        var centre = TestTrackScene.SkidpadCentre;
+        return Vector2.Distance(new Vector2(s.Position.X, s.Position.Z), new Vector2(centre.X, centre.Z));
     }
 }
