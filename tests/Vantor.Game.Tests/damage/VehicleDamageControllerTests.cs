@@ -221,7 +221,8 @@ public sealed class VehicleDamageControllerTests
             rig.Damage.SetDamage(rig.Hit(new Vector3(0.3f, 0.1f, 1f), new Vector3(0f, 0f, -1f)));
             rig.Damage.FinalizeDamage();
         }
-        for (int i = 0; i < 50; i++) Crash();
+        // Long enough for the runtime to have compiled the loop's code for good.
+        for (int i = 0; i < 300; i++) Crash();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++) Crash();
