@@ -1,6 +1,9 @@
 using System.Numerics;
 using Vantor.Content;
 using Vantor.Engine;
+using Vantor.Engine.Hosting;
+using Vantor.Engine.Input;
+using Vantor.Engine.Rendering;
 using Vantor.Engine.Physics;
 using Xunit;
 
@@ -111,5 +114,27 @@ public sealed class CrashTests
         var body = wheel.GetComponent<Rigidbody>()!;
         Assert.True(body.Velocity.Length() < 0.5f, $"the wheel still rolls at {body.Velocity}");
         Assert.InRange(body.WorldCenterOfMass.Y, 0f, length);
+    }
+
+    [Fact]
+    public void F3PutsTheYardBackForAnotherRunWithAWholeCar()
+    {
+        var host = new HeadlessHost();
+        using var crash = new CrashSession("Sedan", host);
+        crash.Launch(90f, SedanModel.Length);
+        crash.Run(2f);
+        Assert.Contains(crash.AllParts, p => p.IsDetached);
+
+        host.Input.Keyboard[Key.F3].Press();
+        crash.Run(0.1f);
+        host.Input.Keyboard[Key.F3].Release();
+        crash.Run(0.5f);
+
+        var car = GameController.Instance!.PlayerCar!;
+        Assert.NotSame(crash.Car, car);
+        Assert.InRange(car.RB.Position.Z, -0.5f, 0.5f);
+        Assert.DoesNotContain(SceneObject.FindAllOfType<DetachableObject>(), p => p.IsLoose);
+        var shell = car.Transform.Find("Body")!.SceneObject.GetComponent<MeshFilter>()!.Mesh!.Vertices;
+        Assert.Equal(crash.Shell, shell);
     }
 }
