@@ -27,7 +27,7 @@ internal static class CarDamage
         }
         foreach (var part in parts) AddPart(model, part);
         var damage = car.SceneObject.AddComponent<VehicleDamageController>();
-        // Deeper than the default, so a hit at town speed shows: a straight 90 km/h hit crumples the nose some 30 cm.
+        // Deeper than the default, so a hit at town speed shows: a straight 90 km/h hit crumples the nose some 20 to 30 cm.
         damage.DeformMultiplier = DeformMultiplier;
         // Tyres and rims bend with their wheel's damage, not as sheet metal.
         foreach (var wheel in car.Wheels) damage.IgnoreFindInChildsMeshesAndColliders.Add(wheel.Transform);
@@ -38,12 +38,7 @@ internal static class CarDamage
     {
         var mesh = part.Mesh.Value;
         var obj = ModelParts.AddMesh(part.Name, model, mesh, part.Material).SceneObject;
-        obj.Layer = GameLayers.Vehicles;
-        // Off while the panel is a piece of the body, whose own shell collides for it.
-        var collider = obj.AddComponent<MeshCollider>();
-        collider.Convex = true;
-        collider.SharedMesh = mesh;
-        collider.Enabled = false;
+        ModelParts.AddLooseCollider(obj, mesh);
         var detachable = obj.AddComponent<DetachableObject>();
         detachable.Mass = part.Mass;
         detachable.LooseForce = part.LooseForce;

@@ -1,5 +1,4 @@
 using Vantor.Engine;
-using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 
 namespace Vantor.Content;
@@ -28,12 +27,7 @@ internal sealed class WheelModel
     {
         var view = new SceneObject("Wheel View", parent).Transform;
         int side = left ? 1 : 0;
-        var tyre = ModelParts.AddMesh("Tyre", view, _tyres[side].Value, _tyre).SceneObject;
-        tyre.Layer = GameLayers.Vehicles;
-        var loose = tyre.AddComponent<MeshCollider>();
-        loose.Convex = true;
-        loose.SharedMesh = _tyres[side].Value;
-        loose.Enabled = false;
+        ModelParts.AddLooseCollider(ModelParts.AddMesh("Tyre", view, _tyres[side].Value, _tyre).SceneObject, _tyres[side].Value);
         ModelParts.AddMesh("Rim", view, _rims[side].Value, _rim);
         return view;
     }
