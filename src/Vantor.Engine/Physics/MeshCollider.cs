@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Vantor.Engine.Rendering;
 
@@ -23,6 +24,11 @@ public sealed class MeshCollider : Collider
     private MeshHullShape? _hull;
     private RigidBodyShape? _builtHull;
     private bool _reportedHullFallback;
+
+    // Sampling a dense mesh's hull is costly and every copy of a car asks it of the same shell: kept per mesh and change.
+    private static readonly ConditionalWeakTable<Mesh, SampledHull> SampledHulls = new();
+
+    private sealed record SampledHull(int Version, int[] Indices);
 
     public Mesh? SharedMesh
     {
@@ -104,14 +110,20 @@ public sealed class MeshCollider : Collider
             if (!JitterMath.IsFinite(v)) throw Invalid($"mesh '{mesh.Name}' has a vertex that is not finite");
         if (!HasTriangleWithArea(vertices, triangles)) throw Invalid($"mesh '{mesh.Name}' has no triangle with an area");
         var copy = (Vector3[])vertices.Clone();
-        var hull = _convex ? CreateHull(mesh, copy) : null;
+        // A copy of the mesh read before (a car taking its own copy to dent) spans its hull with the same vertices.
+        var hull = !_convex ? null
+            : _hull is not null && vertices.AsSpan().SequenceEqual(_vertices) ? new MeshHullShape(copy, _hull.Indices)
+            : CreateHull(mesh, copy);
         (_mesh, _vertices, _triangles, _readTriangles, _hull) = (mesh, copy, (int[])triangles.Clone(), triangles, hull);
     }
 
     private MeshHullShape CreateHull(Mesh mesh, Vector3[] vertices)
     {
+        if (SampledHulls.TryGetValue(mesh, out var sampled) && sampled.Version == mesh.Version) return new MeshHullShape(vertices, sampled.Indices);
         if (!SpansVolume(vertices)) throw Invalid($"mesh '{mesh.Name}' is flat, so its convex hull has no volume");
-        return new MeshHullShape(vertices, HullIndices(vertices));
+        var indices = HullIndices(vertices);
+        SampledHulls.AddOrUpdate(mesh, new SampledHull(mesh.Version, indices));
+        return new MeshHullShape(vertices, indices);
     }
 
     /// <summary>Every vertex of a small mesh; of a dense one, those nearest the points sampled on its hull.</summary>

@@ -28,6 +28,9 @@ internal sealed class MeshHullShape : RigidBodyShape
         Follow(vertices);
     }
 
+    /// <summary>The vertices the hull is spanned by, shared with any other hull of the same mesh; never changed.</summary>
+    public int[] Indices => _indices;
+
     /// <summary>Takes the chosen vertices' positions again, as they are now.</summary>
     public void Follow(Vector3[] vertices)
     {
