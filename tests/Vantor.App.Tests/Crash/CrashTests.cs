@@ -71,6 +71,7 @@ public sealed class CrashTests
             AssertFinite(part.RB!.WorldCenterOfMass, part.Name);
             Assert.True(part.RB.Velocity.Length() < 0.1f, $"{part.Name} still moves at {part.RB.Velocity}");
             Assert.True(part.RB.WorldCenterOfMass.Y > 0f, $"{part.Name} sank to {part.RB.WorldCenterOfMass}");
+            Assert.True(part.RB.WorldCenterOfMass.Z < CrashTestScene.WallDistance, $"{part.Name} went through the wall to {part.RB.WorldCenterOfMass}");
         }
         Assert.True(crash.Car.RB.Mass < (name == "Sedan" ? SedanTuning.Mass : PickupTuning.Mass), "the loose parts' mass should leave the car");
     }
