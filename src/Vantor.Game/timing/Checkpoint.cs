@@ -19,6 +19,8 @@ public class Checkpoint : Behaviour
     private CarController? _car;
     private int _inside;
 
+    private const float StepsBack = 3f;
+
     public BoxCollider Volume { get; private set; } = null!;
 
     /// <summary>True while part of <paramref name="car"/> is inside the volume.</summary>
@@ -59,8 +61,9 @@ public class Checkpoint : Behaviour
     }
 
     /// <summary>
-    /// When, within the step that brought it in, the car's leading corner passed the volume's entry face: the
-    /// step's end less the depth it reached at its speed through the gate, so a time does not jump by whole steps.
+    /// When the car's leading corner passed the volume's entry face: now less the depth it has reached at its speed
+    /// through the gate, so a time does not jump by whole steps. The overlap is found on the pose the step began
+    /// with, and the body's box may lead its colliders, so the crossing lies up to a few steps back.
     /// </summary>
     public double CrossingTime(CarController car)
     {
@@ -75,7 +78,7 @@ public class Checkpoint : Behaviour
             + MathF.Abs(Vector3.Dot(car3.Up, forward)) * box.Extents.Y * forward
             + MathF.Abs(Vector3.Dot(car3.Forward, forward)) * box.Extents.Z * forward;
         var entry = Transform.TransformPoint(Volume.Center) - forward * (Volume.Size.Z * Transform.LossyScale.Z / 2f);
-        float depth = Scalar.Clamp(Vector3.Dot(lead - entry, forward), 0f, speed * Time.FixedDeltaTime);
+        float depth = Scalar.Clamp(Vector3.Dot(lead - entry, forward), 0f, StepsBack * speed * Time.FixedDeltaTime);
         return end - depth / speed;
     }
 
