@@ -41,7 +41,7 @@ public static class RunBoardUi
 
     private static Label Cell(SceneObject plate, string name, string text, ref float x, float y, float width, Color color, FontStyle style)
     {
-        var label = UiKit.Text(plate, name, text, 28f, new Vector2(0f, 1f), new Vector2(x, y + RowHeight / 2f), new Vector2(width, RowHeight), TextAnchor.MiddleLeft, color, style);
+        var label = UiKit.Text(plate, name, text, 28f, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(width, RowHeight), TextAnchor.MiddleLeft, color, style);
         x += width;
         return label;
     }

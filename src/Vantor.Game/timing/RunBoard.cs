@@ -19,8 +19,6 @@ public class RunBoard : Behaviour
     /// <summary>The best time's colour when the last run set it.</summary>
     public Color NewBestColor = new(1f, 0.8f, 0.25f);
 
-    private static readonly string?[] Tenths = new string?[(int)(TimedRun.MaxSeconds * 10) + 1];
-
     private double[] _shownLast = [], _shownBest = [];
     private Color _bestColor;
 
@@ -42,7 +40,7 @@ public class RunBoard : Behaviour
             var run = Runs.Runs[i];
             Clocks[i].Text = run.State switch
             {
-                RunState.Running => TenthsOf(run.Current),
+                RunState.Running => TimeTexts.Tenths(run.Current),
                 RunState.Ready => "ready",
                 _ => "–",
             };
@@ -64,12 +62,6 @@ public class RunBoard : Behaviour
     /// <summary>"12.34" for seconds, "–" for none yet.</summary>
     public static string Seconds(double seconds) =>
         double.IsNaN(seconds) ? "–" : seconds.ToString("0.00", CultureInfo.InvariantCulture);
-
-    private static string TenthsOf(double seconds)
-    {
-        int tenths = Math.Clamp((int)(seconds * 10), 0, Tenths.Length - 1);
-        return Tenths[tenths] ??= (tenths / 10.0).ToString("0.0", CultureInfo.InvariantCulture);
-    }
 
     private static bool Same(double a, double b) => a == b || double.IsNaN(a) && double.IsNaN(b);
 }
