@@ -20,7 +20,8 @@ public static class RunBoardUi
         var plate = UiKit.Element("Plate", canvas, new Vector2(0f, 1f), new Vector2(Left, Top),
             new Vector2(NameWidth + ClockWidth + 2f * TimeWidth + 40f, count * RowHeight + 20f), pivot: new Vector2(0f, 1f));
         var image = plate.AddComponent<Image>();
-        image.Color = UiStyle.Plate;
+        // Denser than the other plates: a board this large must stay dark over the bright sky it covers.
+        image.Color = UiStyle.Plate with { A = 0.9f };
         image.RaycastTarget = false;
         var board = canvas.AddComponent<RunBoard>();
         board.Runs = runs;
