@@ -27,6 +27,7 @@ public static class TestTrackRuns
     {
         var obj = new SceneObject("Timed Runs");
         var runs = obj.AddComponent<RunController>();
+        runs.Course = TestTrackScene.Name; // by night the same ground, the same best times
         var start = RunGates.StartBox("Start Box", StartBoxCentre, StartBoxSize, obj.Transform);
         var finish = RunGates.Gate("400 m Gate", new Vector3(0f, 0f, 400f), Quaternion.Identity, 2f * straightHalfWidth, obj.Transform);
         runs.Add(new TimedRun(ZeroToHundred, start, [], targetKmh: 100f));
