@@ -7,7 +7,7 @@ namespace Vantor.Content;
 
 /// <summary>
 /// The volumes of timed runs: a gate is a trigger box a car drives through along its +z, marked by a post at each
-/// end; a start box is a trigger box a car stands in. Both sit on <see cref="GameLayers.Volumes"/>, so neither
+/// end (unless the road's paint shows the way); a start box is a trigger box a car stands in. Both sit on <see cref="GameLayers.Volumes"/>, so neither
 /// stops the camera, and the posts are only to look at, so a car grazing one drives on.
 /// </summary>
 public static class RunGates
@@ -18,9 +18,11 @@ public static class RunGates
     private static readonly Material Post = new("Gate Post") { Color = new Color(0.95f, 0.45f, 0.1f) };
 
     /// <param name="width">Across the way through, metres.</param>
-    public static Checkpoint Gate(string name, Vector3 groundCentre, Quaternion rotation, float width, Transform? parent = null)
+    /// <param name="posts">False where the road's own paint shows the way, as round the skidpad's circle.</param>
+    public static Checkpoint Gate(string name, Vector3 groundCentre, Quaternion rotation, float width, Transform? parent = null, bool posts = true)
     {
         var gate = Volume(name, groundCentre, rotation, new Vector3(width, Height, Depth), parent);
+        if (!posts) return gate;
         var post = Mesh.Box(new Vector3(0.25f, Height, 0.25f));
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {

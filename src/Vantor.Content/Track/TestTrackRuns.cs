@@ -7,7 +7,7 @@ namespace Vantor.Content;
 /// <summary>
 /// The timed runs of the proving ground: 0–100 km/h and 400 m from a standing start at the start line (both armed
 /// by standing still in the start box), and a flying lap of the skidpad circle in either direction, each through
-/// four gates round it.
+/// four gates round it, unmarked, as the circle's paint shows the way.
 /// </summary>
 public static class TestTrackRuns
 {
@@ -48,7 +48,7 @@ public static class TestTrackRuns
             float angle = (clockwise ? 90f : -90f) * i;
             var at = centre + SkidpadRadius * new Vector3(MathF.Sin(angle * Scalar.Deg2Rad), 0f, MathF.Cos(angle * Scalar.Deg2Rad));
             var along = Rotation.Euler(0f, angle + (clockwise ? 90f : -90f), 0f);
-            gates[i] = RunGates.Gate($"{name} Gate {i + 1}", at with { Y = 0f }, along, SkidpadGateWidth, parent);
+            gates[i] = RunGates.Gate($"{name} Gate {i + 1}", at with { Y = 0f }, along, SkidpadGateWidth, parent, posts: false);
         }
         gates[4] = gates[0];
         return gates;

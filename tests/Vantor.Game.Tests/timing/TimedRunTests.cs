@@ -90,6 +90,33 @@ public sealed class TimedRunTests : CarTest, IDisposable
     }
 
     [Fact]
+    public void A_lap_through_its_gates_in_order_is_timed_and_the_next_lap_starts_as_it_ends()
+    {
+        const float speed = 10f, turn = 0.5f, radius = speed / turn;
+        // High above the ground, where no tyre pulls it off its circle to the right: the centre lies one radius to its right.
+        var scene = new RunScene(_dir, TestCar.InTheAir);
+        var gates = new Checkpoint[5];
+        for (int i = 0; i < 4; i++)
+        {
+            float angle = MathF.PI / 4f + i * MathF.PI / 2f;
+            var at = TestCar.InTheAir + new Vector3(radius * (1f - MathF.Cos(angle)), 0f, radius * MathF.Sin(angle));
+            gates[i] = scene.Gate(at, angle * 180f / MathF.PI);
+        }
+        gates[4] = gates[0];
+        var lap = scene.Runs.Add(new TimedRun("lap", null, gates));
+        scene.Car.Before.Step = () =>
+        {
+            scene.Car.Body.Velocity = scene.Car.Car.Transform.Forward * speed;
+            scene.Car.Body.AngularVelocity = new Vector3(0f, turn, 0f);
+        };
+
+        Host.RunSteps(1400);
+
+        Assert.Equal(2f * MathF.PI / turn, lap.Last, 0.02);
+        Assert.Equal(RunState.Running, lap.State);
+    }
+
+    [Fact]
     public void Backing_out_of_the_start_box_starts_no_clock()
     {
         var scene = new RunScene(_dir);
@@ -120,9 +147,9 @@ public sealed class TimedRunTests : CarTest, IDisposable
     /// <summary>The test car at the origin facing +z in a start box, and a run controller keeping times in a directory.</summary>
     private sealed class RunScene
     {
-        public RunScene(string directory)
+        public RunScene(string directory, Vector3? start = null)
         {
-            Car = new TestCar(TestCar.OnGround);
+            Car = new TestCar(start ?? TestCar.OnGround);
             Runs = new SceneObject("Runs").AddComponent<RunController>();
             Runs.Store = new BestTimeStore(directory);
             Runs.Course = "Timing";
@@ -134,13 +161,19 @@ public sealed class TimedRunTests : CarTest, IDisposable
         public RunController Runs { get; }
         public Checkpoint StartBox { get; }
 
+        /// <summary>A gate 20 m wide across the way at <paramref name="centre"/>, passed driving along the heading of <paramref name="yaw"/> degrees.</summary>
+        public Checkpoint Gate(Vector3 centre, float yaw)
+        {
+            return Volume("Gate " + centre, centre, new Vector3(20f, 2f, 1f), Engine.Mathematics.Rotation.Euler(0f, yaw, 0f));
+        }
+
         /// <summary>A gate 1 m deep across the way from <paramref name="z"/> on, passed driving toward +z.</summary>
         public Checkpoint Gate(float z) => Volume("Gate " + z, new Vector3(0f, 1f, z + 0.5f), new Vector3(20f, 2f, 1f));
 
-        private static Checkpoint Volume(string name, Vector3 centre, Vector3 size)
+        private static Checkpoint Volume(string name, Vector3 centre, Vector3 size, Quaternion? rotation = null)
         {
             var obj = new SceneObject(name);
-            obj.Transform.Position = centre;
+            obj.Transform.SetPositionAndRotation(centre, rotation ?? Quaternion.Identity);
             var box = obj.AddComponent<BoxCollider>();
             box.IsTrigger = true;
             box.Size = size;
