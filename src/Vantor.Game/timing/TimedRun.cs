@@ -78,6 +78,8 @@ public sealed class TimedRun
                     Finish(_lastTime + (time - _lastTime) * Scalar.Clamp01(share));
                 }
                 else if (StartBox is not null && standing && StartBox.Holds(car)) State = RunState.Ready;
+                // A standing start that comes to a stop short of its end is given up.
+                else if (StartBox is not null && standing) Cancel();
                 else if (Current > MaxSeconds || StartBox is not null && Vector3.Dot(car.RB.Velocity, car.Transform.Forward) < -StandstillKmh / C.KPHMult) Cancel();
                 break;
         }

@@ -117,6 +117,23 @@ public sealed class TimedRunTests : CarTest, IDisposable
     }
 
     [Fact]
+    public void A_standing_start_that_stops_short_of_its_gate_is_given_up()
+    {
+        var scene = new RunScene(_dir);
+        var dash = scene.Runs.Add(new TimedRun("dash", scene.StartBox, [scene.Gate(GateZ)]));
+        Host.RunSteps(50);
+        scene.Car.Control.Acceleration = 1f;
+        Host.RunSteps(170);
+        Assert.Equal(RunState.Running, dash.State);
+        Assert.InRange(scene.Car.Body.Position.Z, 10f, GateZ - 10f);
+        scene.Car.Control.Acceleration = 0f;
+        scene.Car.HoldVelocity(Vector3.Zero);
+        Host.RunSteps(5);
+        Assert.Equal(RunState.Idle, dash.State);
+        Assert.True(double.IsNaN(dash.Last));
+    }
+
+    [Fact]
     public void Backing_out_of_the_start_box_starts_no_clock()
     {
         var scene = new RunScene(_dir);
