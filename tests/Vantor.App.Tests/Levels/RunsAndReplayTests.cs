@@ -59,6 +59,11 @@ public sealed class RunsAndReplayTests : IDisposable
         // Shown some seconds back, nearer the start line than the car stands.
         Assert.True(car.Transform.Position.Z < where.Z - 5f, $"shown at {car.Transform.Position}, standing at {where}");
 
+        // The middle of the progress bar is the middle of the recording.
+        _game.Click(LevelSession.Named<ReplayScrubBar>("Scrub Bar"));
+        double middle = (replay.Recorder!.Oldest + replay.Recorder.Newest) / 2.0;
+        Assert.InRange(replay.Playhead, middle - 1, middle + 10); // played on for the frames of the click
+
         throttle.Release();
         _game.Host.Input.Keyboard[Key.Escape].Press();
         _game.Frames(1);
