@@ -1,4 +1,5 @@
 using Vantor.Engine.Physics;
+using Vantor.Engine.Rendering;
 
 namespace Vantor;
 
@@ -21,6 +22,9 @@ public sealed class ReplayTrack
     private readonly float[] _rpm, _load;
     private ulong _litBeforeReplay;
     private readonly CarSFX? _engine;
+    private readonly MeshRenderer[] _looks;
+    private readonly bool[] _lookWasOn;
+    private bool _outOfSight;
 
     public ReplayTrack(Rigidbody body, int capacity)
     {
@@ -33,6 +37,9 @@ public sealed class ReplayTrack
         Lamps = lamps.Length > MaxLamps ? lamps[..MaxLamps] : lamps;
         Sounds = body.GetComponentsInChildren<VehicleSFX>(includeInactive: true);
         _engine = Array.Find(Sounds, static sound => sound is CarSFX) as CarSFX;
+        // Only a vehicle is hidden where it was not yet there: a part's look may be drawn by its vehicle's track.
+        _looks = Vehicle is null ? [] : body.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+        _lookWasOn = new bool[_looks.Length];
         _positions = new Vector3[capacity];
         _rotations = new Quaternion[capacity];
         _wheelPositions = new Vector3[capacity * Wheels.Length];
@@ -113,7 +120,10 @@ public sealed class ReplayTrack
     /// </summary>
     internal bool Show(long sample, float share)
     {
-        if (!Body.Exists() || sample < First || sample > Last) return false;
+        if (!Body.Exists()) return false;
+        bool held = sample >= First && sample <= Last;
+        SetOutOfSight(!held);
+        if (!held) return false;
         int slot = Slot(sample);
         int next = sample < Last && share > 0f ? Slot(sample + 1) : slot;
         var position = _positions[slot];
@@ -138,6 +148,7 @@ public sealed class ReplayTrack
     internal void EndReplay()
     {
         if (!Body.Exists()) return;
+        SetOutOfSight(false);
         Body.ShowBodyPose();
         for (int i = 0; i < Wheels.Length; i++)
         {
@@ -174,6 +185,20 @@ public sealed class ReplayTrack
             }
             wheel.WheelView?.SetPositionAndRotation(position + Vector3.Transform(local, rotation), rotation * turn);
             wheel.BrakeSupport?.LocalRotation = Rotation.Euler(0f, steer, 0f);
+        }
+    }
+
+    // A vehicle that came later (a respawned car) is hidden over the time before it was there.
+    private void SetOutOfSight(bool hidden)
+    {
+        if (hidden == _outOfSight || _looks.Length == 0) return;
+        _outOfSight = hidden;
+        for (int i = 0; i < _looks.Length; i++)
+        {
+            var look = _looks[i];
+            if (!look.Exists()) continue;
+            if (hidden) _lookWasOn[i] = look.Enabled;
+            look.Enabled = !hidden && _lookWasOn[i];
         }
     }
 

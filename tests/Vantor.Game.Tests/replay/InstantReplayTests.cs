@@ -3,6 +3,7 @@ using Vantor.Engine;
 using Vantor.Engine.Hosting;
 using Vantor.Engine.Mathematics;
 using Vantor.Engine.Physics;
+using Vantor.Engine.Rendering;
 using Vantor.Game.Tests.car;
 using Xunit;
 
@@ -39,6 +40,30 @@ public sealed class InstantReplayTests
             Assert.True(Vector3.Distance(poses[(int)sample].Wheel, scene.Car.FrontLeft.WheelView!.Position) < 1e-4f);
         }
         Assert.Equal(0, Time.FixedStepCount - DriveSteps);
+    }
+
+    [Fact]
+    public void A_car_that_came_later_is_out_of_sight_over_the_time_before_it_came()
+    {
+        using var host = NewHost();
+        var scene = new ReplayScene();
+        host.RunSteps(DriveSteps / 2);
+        var late = new TestCar(TestCar.OnGround + new Vector3(6f, 0f, 0f), another: true);
+        var shell = late.Car.GetComponentInChildren<MeshRenderer>()!;
+        host.RunSteps(DriveSteps / 2);
+
+        scene.Replay.Open();
+        scene.Replay.SetPlaying(false);
+        scene.Replay.Seek(DriveSteps / 4);
+        host.RunFrames(1);
+        Assert.False(shell.Enabled);
+        scene.Replay.Seek(DriveSteps - 10);
+        host.RunFrames(1);
+        Assert.True(shell.Enabled);
+        scene.Replay.Seek(0);
+        host.RunFrames(1);
+        scene.Replay.Close();
+        Assert.True(shell.Enabled);
     }
 
     [Fact]
