@@ -42,6 +42,20 @@ public sealed class EventSystem : Behaviour
     /// </summary>
     public bool FocusVisible => _focusShown && Focused.Exists();
 
+    /// <summary>The canvas the keyboard and gamepad navigate: the topmost navigable one with something to focus.</summary>
+    public Canvas? NavigatedCanvas => _focus.Canvas;
+
+    /// <summary>
+    /// While set, the keyboard and gamepad neither move, submit nor cancel, so a screen waiting for the player to
+    /// press the key to bind can take any key, Esc and Enter included.
+    /// </summary>
+    public bool NavigationSuspended { get; set; }
+
+    /// <summary>Whether Esc or B reached a cancel handler in this frame, so nobody else should act on it.</summary>
+    public bool CanceledThisFrame => _canceledFrame == Time.FrameCount;
+
+    private long _canceledFrame = -1;
+
     /// <summary>The colour of the focus ring.</summary>
     public Color FocusColor { get; set; } = new(1f, 0.55f, 0.15f);
 
@@ -140,6 +154,7 @@ public sealed class EventSystem : Behaviour
     private void Navigate()
     {
         _navigation.Read(Time.UnscaledDeltaTime);
+        if (NavigationSuspended) return;
         if (_navigation.Cancel)
         {
             Cancel();
@@ -177,7 +192,9 @@ public sealed class EventSystem : Behaviour
     {
         var from = Focused.Exists() ? Focused : TopmostNavigableCanvas()?.SceneObject;
         var handler = FindHandler<ICancelHandler>(from);
-        if (handler is not null) Execute<ICancelHandler>(handler, _navigationClick, static (h, _) => h.OnCancel());
+        if (handler is null) return;
+        _canceledFrame = Time.FrameCount;
+        Execute<ICancelHandler>(handler, _navigationClick, static (h, _) => h.OnCancel());
     }
 
     /// <summary>After a press or a cancel, which may have shown or hidden canvases: the focus finds its place at once.</summary>
