@@ -116,6 +116,7 @@ public static class GameLauncher
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(run.LogFile);
         Preferences.UseDirectory(options.PrefsDirectory ?? Preferences.DefaultDirectory);
+        BindingOverrides.UseDirectory(options.PrefsDirectory ?? Preferences.DefaultDirectory);
         Application.IsMobilePlatform = options.Mobile;
 
         GameContent.Register();

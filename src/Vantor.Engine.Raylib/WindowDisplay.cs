@@ -20,8 +20,9 @@ internal sealed class WindowDisplay
     {
         int monitor = GetCurrentMonitor();
         var size = new Resolution(GetMonitorWidth(monitor), GetMonitorHeight(monitor));
-        Display.SetMonitor(size, MonitorModes.Of(size));
         _windowedSize = new Resolution(GetScreenWidth(), GetScreenHeight());
+        // The size the window opened at is one to come back to, mode of the monitor or not.
+        Display.SetMonitor(size, MonitorModes.Of(size).Append(_windowedSize));
     }
 
     /// <summary>The window was given a size from outside, which windowed mode keeps from now on.</summary>

@@ -31,10 +31,11 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IMove
     /// <summary>Placed along the slider at the value (its anchors are moved).</summary>
     public RectTransform? Handle { get; set; }
 
-    /// <summary>Tinted with <see cref="FocusColor"/> while the focus ring is on the slider.</summary>
+    /// <summary>Tinted <see cref="FocusTint"/> while the focus ring is on the slider, <see cref="NormalTint"/> otherwise.</summary>
     public Graphic? FocusGraphic { get; set; }
 
-    public Color FocusColor { get; set; } = Color.White;
+    public Color NormalTint { get; set; } = Color.White;
+    public Color FocusTint { get; set; } = Color.White;
 
     public float MinValue
     {
@@ -110,6 +111,6 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IMove
         float t = NormalizedValue;
         if (Fill.Exists()) Fill.FillAmount = t;
         if (Handle.Exists()) Handle.AnchorMin = Handle.AnchorMax = new Vector2(t, 0.5f);
-        if (FocusGraphic.Exists()) FocusGraphic.Tint = _focused ? FocusColor : Color.White;
+        if (FocusGraphic.Exists()) FocusGraphic.Tint = _focused ? FocusTint : NormalTint;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Vantor.Engine.Input;
 
@@ -93,7 +94,7 @@ public static class BindingOverrides
 
     private static void Write(Stream stream)
     {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         writer.WriteStartObject();
         foreach (var (id, path) in Paths.OrderBy(p => p.Key)) writer.WriteString(id.ToString("D"), path);
         writer.WriteEndObject();
