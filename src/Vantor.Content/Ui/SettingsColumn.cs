@@ -29,12 +29,12 @@ public sealed class SettingsColumn(SceneObject panel, float x, float top)
     /// <summary>A whole-number slider, labelled on its left and showing its value with the unit on its right.</summary>
     public Slider Slider(string title, int min, int max, int step, Func<int> get, Action<int> set, string unit = " %")
     {
-        var row = UiKit.Element(title, panel, new Vector2(0.5f, 1f), NextRow(), new Vector2(Width, Height), new Vector2(0.5f));
+        var row = UiKit.Element("Row " + title, panel, new Vector2(0.5f, 1f), NextRow(), new Vector2(Width, Height), new Vector2(0.5f));
         UiKit.Text(row, "Label", title, 32f, new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(320f, Height), TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
         var value = UiKit.Text(row, "Value", "", 32f, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(120f, Height), TextAnchor.MiddleRight, pivot: new Vector2(1f, 0.5f));
 
         // The track takes the pointer over the row's full height; the bar drawn is thinner.
-        var track = UiKit.Element("Track", row, new Vector2(0f, 0.5f), new Vector2(330f, 0f), new Vector2(290f, Height), new Vector2(0f, 0.5f));
+        var track = UiKit.Element(title, row, new Vector2(0f, 0.5f), new Vector2(330f, 0f), new Vector2(290f, Height), new Vector2(0f, 0.5f));
         var hit = track.AddComponent<Image>();
         hit.Color = UiStyle.Panel with { A = 0f };
         var bar = UiKit.Element("Bar", track, new Vector2(0.5f), Vector2.Zero, new Vector2(290f, 14f)).AddComponent<Image>();
