@@ -68,6 +68,27 @@ public sealed class ControlsTable
 
     public IReadOnlyList<BindingSlot> Slots => _slots;
 
+    /// <summary>The keys of the row with that title as the help lists them, "W / Up arrow"; unbound ones left out.</summary>
+    public string KeysOf(string title)
+    {
+        var row = _rows.First(r => r.Title == title);
+        return string.Join(" / ", row.Keys.Where(k => k is not null && k.Path.Length > 0).Select(k => k!.ControlName));
+    }
+
+    /// <summary>The gamepad button of the row with that title, or its fixed control.</summary>
+    public string PadOf(string title)
+    {
+        var row = _rows.First(r => r.Title == title);
+        return row.Gamepad?.ControlName ?? row.FixedGamepad ?? ControlNames.Unbound;
+    }
+
+    /// <summary>Reads the player's controls as they are now, over a collection of its own.</summary>
+    public static T Read<T>(Func<ControlsTable, T> read)
+    {
+        using var input = new P1Input();
+        return read(new ControlsTable(input.asset));
+    }
+
     public static bool IsReserved(string path) => Reserved.Contains(path, StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
