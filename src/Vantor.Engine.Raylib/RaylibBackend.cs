@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Vantor.Engine.Hosting;
 using Vantor.Engine.Rendering;
@@ -117,6 +118,16 @@ public sealed class RaylibBackend : IPlatformBackend
             UnloadImage(image);
         }
     }
+
+    /// <summary>Puts the system pointer at a point of the window (units from its top-left corner), as a player's mouse would.</summary>
+    public void MovePointer(Vector2 windowPoint)
+    {
+        if (_open) SetMousePosition((int)windowPoint.X, (int)windowPoint.Y);
+    }
+
+    /// <summary>The window's size as the window system counts it, and the picture's in pixels.</summary>
+    public (Vector2 Window, Vector2 Framebuffer) Sizes =>
+        (new Vector2(GetScreenWidth(), GetScreenHeight()), new Vector2(GetRenderWidth(), GetRenderHeight()));
 
     /// <summary>Changes the window's size; the next frame is drawn at the new size.</summary>
     public void Resize(int width, int height)
