@@ -33,7 +33,7 @@ public static class ControlsScreen
         for (int r = 0; r < rows.Count; r++)
         {
             var row = rows[r];
-            float y = -180f - r * RowHeight;
+            float y = -186f - r * RowHeight;
             UiKit.Text(panel, "Action " + row.Title, row.Title, 28f, new Vector2(0.5f, 1f), new Vector2(-700f, y), new Vector2(400f, RowHeight),
                 TextAnchor.MiddleLeft, pivot: new Vector2(0f, 0.5f));
             BindingSlot?[] slots = [row.Keys[0], row.Keys[1], row.Gamepad];
