@@ -106,6 +106,24 @@ public sealed class RebindingTests : IDisposable
     }
 
     [Fact]
+    public void AGamepadSlotTakesTheNextButtonEvenTheMenusOwnA()
+    {
+        OpenControls();
+        EventSystem.Current!.SetFocus(LevelSession.Named<Button>("Throttle pad").SceneObject);
+        Tap(Key.Enter);
+        Tap(Key.W); // a key is no gamepad button: still waiting
+        Assert.Equal("…", UiKitLabel("Throttle pad"));
+        var south = _game.Host.Input.Gamepad.ButtonSouth;
+        south.Press();
+        _game.Frames(1);
+        south.Release();
+        _game.Frames(1);
+        Assert.Equal("A", UiKitLabel("Throttle pad"));
+        Assert.Equal("Throttle pad", Focused);
+        Assert.Equal("Throttle: A.", Status.Text);
+    }
+
+    [Fact]
     public void ResetToDefaultsBringsBackTheEmbeddedKeys()
     {
         OpenControls();
