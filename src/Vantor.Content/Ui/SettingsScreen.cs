@@ -60,11 +60,14 @@ public static class SettingsScreen
 
     private static IReadOnlyList<string> ResolutionNames() => [.. Display.Resolutions.Select(r => r.ToString())];
 
-    // The stored size, else the window's own: the list shows where the player is before anything is chosen.
+    // The stored size, else the window's own (the monitor's once full screen): the list shows where the player is
+    // before anything is chosen. Borderless always covers the monitor.
     private static int CurrentResolution()
     {
         var chosen = PlayerSettings.Resolution;
-        var shown = chosen.IsEmpty ? new Resolution(Screen.Width, Screen.Height) : chosen;
+        var mode = PlayerSettings.WindowMode;
+        var shown = mode == WindowMode.Borderless || chosen.IsEmpty && mode == WindowMode.Fullscreen ? Display.MonitorSize
+            : chosen.IsEmpty ? new Resolution(Screen.Width, Screen.Height) : chosen;
         for (int i = 0; i < Display.Resolutions.Count; i++)
             if (Display.Resolutions[i] == shown) return i;
         return -1;

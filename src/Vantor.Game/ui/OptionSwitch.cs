@@ -50,5 +50,16 @@ public class OptionSwitch : Behaviour, IPointerClickHandler, IMoveHandler, IFocu
         int next = (uint)current < (uint)count ? (current + by).Repeat(0, count - 1) : 0;
         Choose(next);
         Refresh();
+        // One choice can change what another shows, as the window mode the resolution, once the window has
+        // changed in the next frame.
+        var screen = Transform.Parent?.SceneObject ?? SceneObject;
+        foreach (var option in screen.GetComponentsInChildren<OptionSwitch>()) option._refreshFrame = Time.FrameCount + 2;
+    }
+
+    private int _refreshFrame = -1;
+
+    protected override void Update()
+    {
+        if (Time.FrameCount == _refreshFrame) Refresh();
     }
 }
