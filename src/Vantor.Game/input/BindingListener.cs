@@ -5,8 +5,8 @@ namespace Vantor;
 
 /// <summary>
 /// Waits for the player to press the key or button to bind: the first one pressed on the slot's device ends the
-/// wait with its path, Esc ends it with none. Meanwhile the menus' navigation rests, so Esc, Enter and the arrows
-/// can be taken too; the press that started the wait does not count.
+/// wait with its path, Esc (or the gamepad's Start) ends it with none. Meanwhile the menus' navigation rests, so
+/// Esc, Enter and the arrows can be taken too; the press that started the wait does not count.
 /// </summary>
 public class BindingListener : Behaviour
 {
@@ -36,7 +36,8 @@ public class BindingListener : Behaviour
             if (!IsListening) SetNavigationSuspended(false);
         }
         if (!IsListening || Time.FrameCount == _startFrame) return;
-        if (Keyboard.Current is { } keyboard && keyboard[Key.Escape].WasPressedThisFrame)
+        // Esc, or Start for a player with only a gamepad; neither is ever bound.
+        if (Keyboard.Current is { } keyboard && keyboard[Key.Escape].WasPressedThisFrame || Gamepad.Current is { Start.WasPressedThisFrame: true })
         {
             Finish(null);
             return;
@@ -63,8 +64,10 @@ public class BindingListener : Behaviour
 
     private static ButtonControl? FirstPressed(IReadOnlyList<InputControl> controls)
     {
-        foreach (var control in controls)
+        // Index loop: a foreach over the interface would allocate its enumerator every frame of the wait.
+        for (int i = 0; i < controls.Count; i++)
         {
+            var control = controls[i];
             if (control is ButtonControl { WasPressedThisFrame: true } button) return button;
             if (control is not StickControl && FirstPressed(control.Children) is { } child) return child;
         }

@@ -39,7 +39,7 @@ public class ControlsMenu : Behaviour
         Refresh();
         Say(slot.Device == BindingDevice.Keyboard
             ? $"Press the new key for {slot.Row.Title}, or Esc to cancel."
-            : $"Press the new gamepad button for {slot.Row.Title}, or Esc to cancel.");
+            : $"Press the new gamepad button for {slot.Row.Title}, or Start to cancel.");
         Listener.Listen(slot.Device, path => Done(slot, path));
     }
 
