@@ -41,7 +41,7 @@ public sealed class FullscreenWindowTests : IDisposable
             Frames(5);
             var monitor = Display.MonitorSize;
             Assert.False(monitor.IsEmpty);
-            Assert.Contains(new Resolution(1280, 720), Display.Resolutions);
+            Assert.Contains(monitor, Display.Resolutions);
             foreach (var mode in (ReadOnlySpan<WindowMode>)[WindowMode.Fullscreen, WindowMode.Borderless])
             {
                 Display.Mode = mode;
