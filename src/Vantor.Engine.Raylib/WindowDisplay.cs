@@ -69,10 +69,11 @@ internal sealed class WindowDisplay
         if (IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
     }
 
-    // A screen that kept its own mode gives a larger picture than asked for: the window takes that size.
+    // A screen that kept its own mode gives a larger picture than asked for: the window takes that size. On a
+    // high-density screen the picture is larger by design, and the pointer mapping scales instead.
     private bool KeepFullscreenSize()
     {
-        if (_mode != WindowMode.Fullscreen || !IsWindowFullscreen()) return false;
+        if (_mode != WindowMode.Fullscreen || !IsWindowFullscreen() || GetWindowScaleDPI() != Vector2.One) return false;
         int width = GetRenderWidth(), height = GetRenderHeight();
         if (width == GetScreenWidth() && height == GetScreenHeight()) return false;
         SetWindowSize(width, height);

@@ -42,14 +42,17 @@ public sealed class FullscreenWindowTests : IDisposable
             var monitor = Display.MonitorSize;
             Assert.False(monitor.IsEmpty);
             Assert.Contains(monitor, Display.Resolutions);
-            foreach (var mode in (ReadOnlySpan<WindowMode>)[WindowMode.Fullscreen, WindowMode.Borderless])
+            // A full screen of a smaller mode is that mode where the screen can switch, else the screen's own.
+            foreach (var (mode, size) in (ReadOnlySpan<(WindowMode, Resolution)>)[(WindowMode.Fullscreen, default),
+                         (WindowMode.Borderless, default), (WindowMode.Fullscreen, new Resolution(1280, 720))])
             {
                 Display.Mode = mode;
+                Display.Resolution = size;
                 Frames(10);
-                Assert.Equal((monitor.Width, monitor.Height), (Screen.Width, Screen.Height));
                 var (window, picture) = backend.Sizes;
-                Assert.Equal(new Vector2(monitor.Width, monitor.Height), picture);
+                Assert.Equal(new Vector2(Screen.Width, Screen.Height), picture);
                 Assert.Equal(picture, window);
+                if (size.IsEmpty) Assert.Equal(new Vector2(monitor.Width, monitor.Height), picture);
 
                 // The pointer put on the settings button where it is drawn lights it, and only it.
                 var settings = SceneObject.FindAllOfType<Button>().Single(b => b.Name == "Settings");
@@ -60,10 +63,10 @@ public sealed class FullscreenWindowTests : IDisposable
                 Assert.Equal(settings.HighlightedColor, settings.TargetGraphic!.Tint);
                 Assert.Equal(exit.NormalColor, exit.TargetGraphic!.Tint);
 
-                string shot = Path.Combine(_work, $"{mode}.png");
+                string shot = Path.Combine(_work, $"{mode}-{size.Width}.png");
                 Assert.True(backend.TakeScreenshot(shot));
                 var pixels = ScreenshotPixels.Load(shot);
-                Assert.Equal((monitor.Width, monitor.Height), (pixels.Width, pixels.Height));
+                Assert.Equal((Screen.Width, Screen.Height), (pixels.Width, pixels.Height));
                 // The button's fill is drawn under the pointer: blue-grey, not the dark backdrop.
                 var under = pixels.At((int)centre.X - 200, (int)(picture.Y - centre.Y));
                 Assert.True(under.B > 80 && under.B > under.R, $"{mode}: {under.R},{under.G},{under.B} under the pointer");
@@ -73,6 +76,7 @@ public sealed class FullscreenWindowTests : IDisposable
         finally
         {
             Display.Mode = WindowMode.Windowed;
+            Display.Resolution = default;
             Frames(5);
         }
         Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
