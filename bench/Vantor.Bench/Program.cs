@@ -1,12 +1,13 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | track | soak --minutes M --seed S | effects [--window] | camera
+// Usage: [SCENE] [--window] | audio | --physics | wheels | track [--assists 0|1|2] | soak --minutes M --seed S | effects [--window] | camera
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),
     ["--physics", ..] => PhysicsBench.Run(),
     ["wheels" or "--wheels", ..] => WheelBench.Run(),
+    ["track", "--assists", var level, ..] => TrackBench.Run(level),
     ["track", ..] => TrackBench.Run(),
     ["soak", ..] => SoakRun.Run(args),
     ["effects", ..] => EffectsBench.Run(args.Contains("--window")),

@@ -5,9 +5,9 @@ using Vantor.Engine.UI;
 namespace Vantor.Content;
 
 /// <summary>
-/// The main menu "MenuPrincipal": a button per level, settings (sound, display, controls, ad consent, privacy policy)
-/// and exit, each on its own canvas, plus the loading canvas shown while a level loads. The advertising component
-/// lives here, where it is created after the consent answer is stored.
+/// The main menu "MenuPrincipal": a button per level, settings (sound, display, controls, driving assists, ad consent,
+/// privacy policy) and exit, each on its own canvas, plus the loading canvas shown while a level loads. The
+/// advertising component lives here, where it is created after the consent answer is stored.
 /// </summary>
 public static class MenuScene
 {
@@ -74,8 +74,11 @@ public static class MenuScene
     private static SceneObject SettingsCanvas(Manager manager)
     {
         string privacyUrl = B.Settings?.AdsSettings?.PrivacyPolicyUrl ?? "";
-        return SettingsScreen.Build(10, manager.closeSettingsCanvas, display =>
+        return SettingsScreen.Build(10, manager.closeSettingsCanvas, (driving, display) =>
         {
+            // The assists reach the cars made afterwards, so they are chosen here, before a level.
+            var assists = driving.Button("AssistsSwitch", AssistsSwitch.LevelNames[0]);
+            assists.SceneObject.AddComponent<AssistsSwitch>().CurrentText = UiKit.LabelOf(assists);
             display.Button("AdsSettings", "Ad preferences").Click += manager.buttonOpenAdsSettings;
             display.Button("PrivacyPolicy", "Privacy policy").Click += () => manager.urlManager(privacyUrl);
         });

@@ -15,12 +15,12 @@ public static class SettingsScreen
 
     /// <summary>Builds the settings canvas (hidden) and its controls canvas just above it.</summary>
     /// <param name="back">Runs on Back or Esc; by default the canvas hides itself.</param>
-    /// <param name="moreRows">Adds rows at the foot of the display column, as the main menu's ad choices.</param>
-    public static SceneObject Build(int sortOrder, Action? back = null, Action<SettingsColumn>? moreRows = null)
+    /// <param name="moreRows">Adds rows at the foot of the driving and the display columns, as the main menu's assists and ad choices.</param>
+    public static SceneObject Build(int sortOrder, Action? back = null, Action<SettingsColumn, SettingsColumn>? moreRows = null)
     {
         var canvas = UiKit.Canvas("SettingsCanvas", sortOrder, shown: false);
         UiKit.Dimmer(canvas);
-        var panel = UiKit.Panel(canvas, new Vector2(1720f, 1000f));
+        var panel = UiKit.Panel(canvas, new Vector2(1720f, 1040f));
         UiKit.Text(panel, "Heading", "Settings", UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(700f, 90f), style: FontStyle.Bold);
         // In place of the settings while it is open: both panels at once would show through each other.
         var controls = ControlsScreen.Build(sortOrder + 1, () => canvas.SetActive(true));
@@ -35,11 +35,6 @@ public static class SettingsScreen
             () => PlayerSettings.CameraSensitivity, v => PlayerSettings.CameraSensitivity = v);
         sound.Toggle("Invert camera", "Off", "On", () => PlayerSettings.InvertCamera, on => PlayerSettings.InvertCamera = on);
         sound.Switch("Speed in", () => ["km/h", "mph"], () => (int)PlayerSettings.SpeedUnits, i => PlayerSettings.SpeedUnits = (MeasurementSystem)i);
-        sound.Button("Controls", "Controls…").Click += () =>
-        {
-            controls.SetActive(true);
-            canvas.SetActive(false);
-        };
 
         var display = new SettingsColumn(panel, 420f, -170f);
         display.Heading("Display");
@@ -50,9 +45,14 @@ public static class SettingsScreen
         frameRate.SceneObject.AddComponent<TargetFrameSwitch>().CurrentFpsText = UiKit.LabelOf(frameRate);
         var quality = display.Button("QualitySwitch", "Quality");
         quality.SceneObject.AddComponent<QualitySwitch>().CurrentFpsText = UiKit.LabelOf(quality);
-        moreRows?.Invoke(display);
+        moreRows?.Invoke(sound, display);
+        sound.Button("Controls", "Controls…").Click += () =>
+        {
+            controls.SetActive(true);
+            canvas.SetActive(false);
+        };
 
-        var backButton = UiKit.Button(panel, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 80f), primary: true);
+        var backButton = UiKit.Button(panel, "Back", "Back", new Vector2(0.5f, 0f), new Vector2(0f, 64f), primary: true);
         backButton.Click += back ?? (() => canvas.SetActive(false));
         canvas.AddComponent<CancelButton>().Button = backButton;
         return canvas;

@@ -41,14 +41,25 @@ public sealed class InputBinding
     /// Binds to another control in place of the asset's, or back to the asset's with none; enabled actions rebind
     /// at once.
     /// </summary>
-    /// <exception cref="FormatException">The path is no control path we know; the binding is left as it was.</exception>
+    /// <exception cref="FormatException">The path names no control of a device we have; the binding is left as it was.</exception>
     public void ApplyOverride(string? path)
     {
-        _overrideControlPath = string.IsNullOrEmpty(path) ? null : Vantor.Engine.Input.ControlPath.Parse(path);
+        var parsed = string.IsNullOrEmpty(path) ? null : Vantor.Engine.Input.ControlPath.Parse(path);
+        // An asset may name devices we lack; a player's choice must be one of ours.
+        if (parsed is { ReachesDevices: false }) throw new FormatException($"\"{path}\" names no device we have.");
+        _overrideControlPath = parsed;
         OverridePath = path;
         InputSystem.ResolveEnabledActions(null);
     }
+
     internal InputProcessor[] ProcessorList { get; init; } = [];
+    internal InputInteraction[] InteractionList { get; init; } = [];
+
+    /// <summary>The composite a composite binding names; none for others.</summary>
+    internal CompositeDefinition? Composite { get; init; }
+
+    /// <summary>Which part of its composite a part binding is, by the composite's part order.</summary>
+    internal int PartIndex { get; init; }
 
     public bool IsInGroup(string group)
     {
