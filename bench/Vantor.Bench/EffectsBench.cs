@@ -141,7 +141,7 @@ public static class EffectsBench
     /// </summary>
     private sealed class Drift : Behaviour
     {
-        protected override void FixedUpdate()
+        protected internal override void FixedUpdate()
         {
             var body = GetComponent<Engine.Physics.Rigidbody>()!;
             body.Velocity = Transform.Right * 8f + Vector3.UnitY * body.Velocity.Y;

@@ -109,14 +109,14 @@ public static class PhysicsBench
         public int Contacts;
         private Rigidbody _body = null!;
 
-        protected override void Awake() => _body = GetComponent<Rigidbody>()!;
+        protected internal override void Awake() => _body = GetComponent<Rigidbody>()!;
 
-        protected override void FixedUpdate()
+        protected internal override void FixedUpdate()
         {
             _body.AddForce(Transform.Forward * 9000f);
             _body.AddTorque(Vector3.UnitY * (6000f * Turn));
         }
 
-        protected override void OnCollisionStay(Collision collision) => Contacts += collision.ContactCount;
+        protected internal override void OnCollisionStay(Collision collision) => Contacts += collision.ContactCount;
     }
 }

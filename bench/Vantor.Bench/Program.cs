@@ -1,13 +1,14 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | track | soak --minutes M --seed S | effects [--window]
+// Usage: [SCENE] [--window] | audio | --physics | wheels | probe | track [--cars N] [--parked] | soak --minutes M --seed S | effects [--window]
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),
     ["--physics", ..] => PhysicsBench.Run(),
     ["wheels" or "--wheels", ..] => WheelBench.Run(),
-    ["track", ..] => TrackBench.Run(),
+    ["track", ..] => TrackBench.Run(args),
+    ["probe", ..] => GroundProbeBench.Run(),
     ["soak", ..] => SoakRun.Run(args),
     ["effects", ..] => EffectsBench.Run(args.Contains("--window")),
     _ => FrameBench.Run(args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? SandboxScene.Name, args.Contains("--window")),
