@@ -35,6 +35,14 @@ public sealed partial class WheelCollider
     private Vector3 _armForward, _armSide, _turnForward, _turnSide;
     private float _upAlongNormal;
 
+    // What stays the same over the tyre steps of one physics step, worked out once before them.
+    private float _inertia;
+    private float _motorStep, _dampingDivisor, _brakeStep;
+    private float _weight, _springTarget;
+    private JointSpring _spring;
+    private WheelFrictionCurve _forwardCurve, _sideCurve;
+    private float _forwardPeak, _sidePeak;
+
     // Gathered over the tyre steps.
     private float _loadSum;
     private Vector3 _impulseSum;
@@ -142,22 +150,39 @@ public sealed partial class WheelCollider
         + MathF.Abs(Vector3.Dot(direction, other._side) * inverseMass + Vector3.Dot(arm, other._turnSide));
 
     /// <summary>
+    /// Readies the tyre steps of <paramref name="h"/> seconds under <paramref name="gravity"/>: the parts of the spin,
+    /// spring and grip that the steps share. The friction curves are read here, so a change acts from the next step.
+    /// </summary>
+    internal void PrepareTyreSteps(float h, float gravity)
+    {
+        float inertia = SpinInertia;
+        _inertia = inertia;
+        _motorStep = MotorTorque * h / inertia;
+        _dampingDivisor = 1f + _wheelDampingRate * h / inertia;
+        _brakeStep = MathF.Abs(BrakeTorque) * h / inertia;
+        _spring = _suspensionSpring;
+        _weight = _sprungMass * gravity * _up.Y;
+        _springTarget = _spring.TargetPosition * _suspensionDistance;
+        _forwardCurve = ForwardFriction;
+        _sideCurve = SidewaysFriction;
+        _forwardPeak = _forwardCurve.Peak;
+        _sidePeak = _sideCurve.Peak;
+    }
+
+    /// <summary>
     /// One tyre step of <paramref name="h"/> seconds: forces from the predicted body motion, added to the impulse and
     /// angular impulse the vehicle gives the body once every wheel has had its say.
     /// </summary>
-    internal void TyreStep(Vector3 velocity, Vector3 angularVelocity, float h, float gravity, ref Vector3 impulseSum, ref Vector3 angularImpulseSum)
+    internal void TyreStep(Vector3 velocity, Vector3 angularVelocity, float h, ref Vector3 impulseSum, ref Vector3 angularImpulseSum)
     {
         // Lifted clear of the ground since the step began.
         if (_compression < 0f)
         {
-            SpinFree(h);
+            SpinFree();
             return;
         }
 
-        var spring = _suspensionSpring;
-        float load = _sprungMass * gravity * _up.Y
-            + spring.Spring * (_compression - spring.TargetPosition * _suspensionDistance)
-            + spring.Damper * CompressionSpeed(velocity, angularVelocity);
+        float load = _weight + _spring.Spring * (_compression - _springTarget) + _spring.Damper * CompressionSpeed(velocity, angularVelocity);
         load = MathF.Max(load, 0f);
 
         var contact = velocity + Vector3.Cross(angularVelocity, _toContact) - _groundVelocity;
@@ -197,17 +222,15 @@ public sealed partial class WheelCollider
     // The slip model: grip from the curves, combined in a friction ellipse, never more than would reverse the slip.
     private void Slide(float vx, float vy, float load, float h, out float fx, out float fy)
     {
-        var forwardCurve = ForwardFriction;
-        var sideCurve = SidewaysFriction;
         Slips(vx, vy, out float forwardSlip, out float sidewaysSlip);
-        fx = -Mathematics.Scalar.Sign(forwardSlip) * forwardCurve.Evaluate(forwardSlip) * load;
-        fy = -Mathematics.Scalar.Sign(sidewaysSlip) * sideCurve.Evaluate(sidewaysSlip) * load;
-        LimitToEllipse(ref fx, ref fy, forwardCurve.Peak * load, sideCurve.Peak * load);
+        fx = -Mathematics.Scalar.Sign(forwardSlip) * _forwardCurve.Evaluate(forwardSlip) * load;
+        fy = -Mathematics.Scalar.Sign(sidewaysSlip) * _sideCurve.Evaluate(sidewaysSlip) * load;
+        LimitToEllipse(ref fx, ref fy, _forwardPeak * load, _sidePeak * load);
 
         // The slip stops with the wheel's spin as the brake leaves it: a brake that holds the wheel still keeps its
         // inertia out of it, so the tyre can stop the car, not just spin the wheel.
-        float inertia = SpinInertia;
-        float spin = (_spin + MotorTorque * h / inertia) / (1f + _wheelDampingRate * h / inertia);
+        float inertia = _inertia;
+        float spin = (_spin + _motorStep) / _dampingDivisor;
         float resistance = (MathF.Abs(BrakeTorque) + _rollingResistance * load * _radius) * h;
         float maxForward = MathF.Abs(StoppingImpulse(0f, vx, spin, resistance)) / h;
         fx = Mathematics.Scalar.Clamp(fx, -maxForward, maxForward);
@@ -221,7 +244,7 @@ public sealed partial class WheelCollider
     // locked if the brake can hold it there, else against the brake slipping at full torque.
     private float StoppingImpulse(float target, float vx, float spin, float resistance)
     {
-        float inertia = SpinInertia;
+        float inertia = _inertia;
         float locked = _massForward * (target - vx);
         float needed = locked * _radius - inertia * spin;
         return MathF.Abs(needed) <= resistance
@@ -233,8 +256,8 @@ public sealed partial class WheelCollider
     // grip; a brake that can hold the wheel locks it, one that cannot only slows it while the tyre rolls.
     private void Hold(float vx, float vy, float load, float h, out float fx, out float fy)
     {
-        float inertia = SpinInertia;
-        float spin = (_spin + MotorTorque * h / inertia) / (1f + _wheelDampingRate * h / inertia);
+        float inertia = _inertia;
+        float spin = (_spin + _motorStep) / _dampingDivisor;
         float resistance = (MathF.Abs(BrakeTorque) + _rollingResistance * load * _radius) * h;
 
         float forward = StoppingImpulse(-_creepForward / HoldRecovery, vx, spin, resistance);
@@ -242,18 +265,13 @@ public sealed partial class WheelCollider
 
         fx = forward / h;
         fy = side / h;
-        LimitToEllipse(ref fx, ref fy, ForwardFriction.Peak * load, SidewaysFriction.Peak * load);
+        LimitToEllipse(ref fx, ref fy, _forwardPeak * load, _sidePeak * load);
         float brake = Mathematics.Scalar.Clamp(fx * h * _radius - inertia * spin, -resistance, resistance);
         _spin = spin + (brake - fx * h * _radius) / inertia;
     }
 
-    /// <summary>A tyre step with nothing under the tyre.</summary>
-    internal void SpinFree(float h)
-    {
-        float inertia = SpinInertia;
-        float spin = (_spin + MotorTorque * h / inertia) / (1f + _wheelDampingRate * h / inertia);
-        _spin = Resist(spin, MathF.Abs(BrakeTorque) * h / inertia);
-    }
+    /// <summary>A tyre step with nothing under the tyre, readied by <see cref="PrepareTyreSteps"/>.</summary>
+    internal void SpinFree() => _spin = Resist((_spin + _motorStep) / _dampingDivisor, _brakeStep);
 
     // Slip ratio against the road speed, and slip angle in radians, both finite when the wheel stands.
     private void Slips(float vx, float vy, out float forwardSlip, out float sidewaysSlip)
@@ -282,7 +300,11 @@ public sealed partial class WheelCollider
     internal void Rest(float dt)
     {
         if (_grounded) _spin = 0f;
-        else SpinFree(dt);
+        else
+        {
+            PrepareTyreSteps(dt, 0f);
+            SpinFree();
+        }
     }
 
     // Friction that slows the spin toward zero by at most the given amount, never past it.

@@ -80,6 +80,8 @@ internal sealed class WheelVehicle
         var inverseInertia = data.InverseInertiaWorld;
         // What gravity and the body's own forces will add in its step, spread over the tyre steps of the prediction.
         Vector3 pushed = data.DeltaVelocity, turned = data.DeltaAngularVelocity;
+        Vector3 pushedPerStep = pushed / steps, turnedPerStep = turned / steps;
+        foreach (var wheel in _wheels) wheel.PrepareTyreSteps(h, gravity);
         for (int step = 0; step < steps; step++)
         {
             foreach (var wheel in _wheels)
@@ -88,14 +90,14 @@ internal sealed class WheelVehicle
             Vector3 impulse = Vector3.Zero, angularImpulse = Vector3.Zero;
             foreach (var wheel in _wheels)
             {
-                if (wheel.IsGrounded) wheel.TyreStep(velocity, angularVelocity, h, gravity, ref impulse, ref angularImpulse);
-                else wheel.SpinFree(h);
+                if (wheel.IsGrounded) wheel.TyreStep(velocity, angularVelocity, h, ref impulse, ref angularImpulse);
+                else wheel.SpinFree();
             }
             velocity += impulse * inverseMass;
             angularVelocity += JitterMath.Transform(angularImpulse, inverseInertia);
             // The other forces after the wheels: a body at rest then sees no suspension speed, so the damper adds nothing.
-            velocity += pushed / steps;
-            angularVelocity += turned / steps;
+            velocity += pushedPerStep;
+            angularVelocity += turnedPerStep;
             foreach (var wheel in _wheels)
                 if (wheel.IsGrounded) wheel.Travel(velocity, angularVelocity, h);
         }
