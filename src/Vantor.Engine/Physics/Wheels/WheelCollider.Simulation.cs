@@ -17,6 +17,12 @@ public sealed partial class WheelCollider
     // Seconds in which a held tyre pulls back the distance it has crept.
     private const float HoldRecovery = 0.1f;
 
+    /// <summary>Below this speed, m/s, a contact counts as standing still, for a vehicle to go to rest.</summary>
+    internal const float RestSpeed = 0.01f;
+
+    // How far, in metres, the ground under a resting wheel may have been carried before the wheel looks again.
+    private const float RestGroundDrift = 0.001f;
+
     private WheelSubsteps? _substeps;
     private float _sprungMass;
     private bool _grounded;
@@ -50,7 +56,29 @@ public sealed partial class WheelCollider
     private float _holdTime;
     private float _creepForward, _creepSide;
 
+    // Whether the tyre held its contact point in every tyre step of the physics step, its brake or rolling
+    // resistance never giving way and its grip never running out.
+    private bool _heldFast;
+
+    private RestNote _rest;
+
+    /// <summary>What the wheel was asked and stood on when its vehicle went to rest: any change wakes the vehicle.</summary>
+    private struct RestNote
+    {
+        public float BrakeTorque, SteerAngle;
+        public WheelFrictionCurve Forward, Sideways;
+        public Collider? Ground;
+        public PhysicsBody? GroundBody;
+        public int GroundVersion;
+        public Vector3 GroundPosition;
+        public Quaternion GroundRotation;
+        public Vector3 Point;
+    }
+
     internal WheelVehicle? Vehicle { get; set; }
+
+    /// <summary>On the ground, held fast by its tyre in the last step, undriven, on ground that stands still.</summary>
+    internal bool HeldFast => _grounded && _heldFast && MotorTorque == 0f && _groundVelocity.LengthSquared() < RestSpeed * RestSpeed;
     internal WheelSubsteps? Substeps => _substeps;
     internal Vector3 Mount { get; private set; }
 
@@ -67,6 +95,7 @@ public sealed partial class WheelCollider
         _shownCompression = 0f;
         _holdTime = 0f;
         _creepForward = _creepSide = 0f;
+        _heldFast = false;
     }
 
     /// <summary>Finds the ground under the mount and readies the tyre steps; the body is at its pose before the step.</summary>
@@ -157,6 +186,7 @@ public sealed partial class WheelCollider
     {
         float inertia = SpinInertia;
         _inertia = inertia;
+        _heldFast = _grounded && _holdTime >= HoldDelay;
         _motorStep = MotorTorque * h / inertia;
         _dampingDivisor = 1f + _wheelDampingRate * h / inertia;
         _brakeStep = MathF.Abs(BrakeTorque) * h / inertia;
@@ -178,6 +208,7 @@ public sealed partial class WheelCollider
         // Lifted clear of the ground since the step began.
         if (_compression < 0f)
         {
+            _heldFast = false;
             SpinFree();
             return;
         }
@@ -265,8 +296,10 @@ public sealed partial class WheelCollider
 
         fx = forward / h;
         fy = side / h;
-        LimitToEllipse(ref fx, ref fy, _forwardPeak * load, _sidePeak * load);
-        float brake = Mathematics.Scalar.Clamp(fx * h * _radius - inertia * spin, -resistance, resistance);
+        bool slipped = LimitToEllipse(ref fx, ref fy, _forwardPeak * load, _sidePeak * load);
+        float needed = fx * h * _radius - inertia * spin;
+        float brake = Mathematics.Scalar.Clamp(needed, -resistance, resistance);
+        if (slipped || brake != needed) _heldFast = false;
         _spin = spin + (brake - fx * h * _radius) / inertia;
     }
 
@@ -296,16 +329,64 @@ public sealed partial class WheelCollider
         if (_groundBody is { MotionType: MotionType.Dynamic } ground) ground.ApplyImpulse(-_impulseSum, _hit.Point);
     }
 
-    /// <summary>A sleeping body rests: grounded wheels roll with it, so they stop.</summary>
+    /// <summary>A sleeping body rests: grounded wheels stand with it, so they stop and slip no more.</summary>
     internal void Rest(float dt)
     {
-        if (_grounded) _spin = 0f;
+        if (_grounded)
+        {
+            _spin = 0f;
+            _hit.ForwardSlip = _hit.SidewaysSlip = 0f;
+        }
         else
         {
             PrepareTyreSteps(dt, 0f);
             SpinFree();
         }
     }
+
+    /// <summary>Notes what the wheel is asked and stands on, as its vehicle goes to rest.</summary>
+    internal void NoteRest()
+    {
+        var ground = _grounded ? _hit.Collider : null;
+        var body = ground?.Body;
+        _rest = new RestNote
+        {
+            BrakeTorque = BrakeTorque,
+            SteerAngle = SteerAngle,
+            Forward = ForwardFriction,
+            Sideways = SidewaysFriction,
+            Ground = ground,
+            GroundBody = body,
+            GroundVersion = body?.Version ?? 0,
+            GroundPosition = body?.Jitter.Position ?? default,
+            GroundRotation = body?.Jitter.Orientation ?? Quaternion.Identity,
+            Point = _hit.Point,
+        };
+    }
+
+    /// <summary>
+    /// Whether the wheel of a resting vehicle is asked for anything new (drive, brake, steering, grip) or its ground
+    /// has moved, been moved, rebuilt or taken away since <see cref="NoteRest"/>.
+    /// </summary>
+    internal bool StirredSinceRest()
+    {
+        ref var rest = ref _rest;
+        if (MotorTorque != 0f || BrakeTorque != rest.BrakeTorque || SteerAngle != rest.SteerAngle
+            || !Same(ForwardFriction, rest.Forward) || !Same(SidewaysFriction, rest.Sideways)) return true;
+        if (rest.Ground is not { } ground) return false;
+        if (!ground.IsActiveAndEnabled || ground.Body != rest.GroundBody || rest.GroundBody is not { } body || body.Version != rest.GroundVersion) return true;
+        var jitter = body.Jitter;
+        if (jitter.MotionType == MotionType.Static) return false;
+        Vector3 position = jitter.Position;
+        Quaternion rotation = jitter.Orientation;
+        var carried = position + Vector3.Transform(rest.Point - rest.GroundPosition, rotation * Quaternion.Conjugate(rest.GroundRotation));
+        var moving = (Vector3)jitter.Velocity + Vector3.Cross(jitter.AngularVelocity, rest.Point - position);
+        return Vector3.DistanceSquared(carried, rest.Point) > RestGroundDrift * RestGroundDrift || moving.LengthSquared() >= RestSpeed * RestSpeed;
+    }
+
+    private static bool Same(in WheelFrictionCurve a, in WheelFrictionCurve b) =>
+        a.ExtremumSlip == b.ExtremumSlip && a.ExtremumValue == b.ExtremumValue && a.AsymptoteSlip == b.AsymptoteSlip
+        && a.AsymptoteValue == b.AsymptoteValue && a.Stiffness == b.Stiffness;
 
     // Friction that slows the spin toward zero by at most the given amount, never past it.
     private static float Resist(float spin, float amount) => MathF.Abs(spin) <= amount ? 0f : spin - MathF.Sign(spin) * amount;
@@ -318,14 +399,17 @@ public sealed partial class WheelCollider
         return ex * ex + ey * ey;
     }
 
-    private static void LimitToEllipse(ref float x, ref float y, float limitX, float limitY)
+    /// <returns>Whether the pair had to be cut back: the grip ran out.</returns>
+    private static bool LimitToEllipse(ref float x, ref float y, float limitX, float limitY)
     {
-        if (!(limitX > 0f)) x = 0f;
-        if (!(limitY > 0f)) y = 0f;
+        bool cut = false;
+        if (!(limitX > 0f)) (x, cut) = (0f, cut || x != 0f);
+        if (!(limitY > 0f)) (y, cut) = (0f, cut || y != 0f);
         float e = Ellipse(x, y, limitX, limitY);
-        if (!(e > 1f)) return;
+        if (!(e > 1f)) return cut;
         float scale = 1f / MathF.Sqrt(e);
         x *= scale;
         y *= scale;
+        return true;
     }
 }
