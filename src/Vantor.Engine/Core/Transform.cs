@@ -47,7 +47,7 @@ public sealed class Transform
         get => _localPosition;
         set
         {
-            if (InUI && value != _localPosition) UIChanges.Mark();
+            if (InUI && value != _localPosition) UIChanges.MarkMoved();
             _localPosition = value;
             MarkDirty();
         }
@@ -59,7 +59,7 @@ public sealed class Transform
         set
         {
             var rotation = Quaternion.Normalize(value);
-            if (InUI && rotation != _localRotation) UIChanges.Mark();
+            if (InUI && rotation != _localRotation) UIChanges.MarkMoved();
             _localRotation = rotation;
             MarkDirty();
         }
@@ -70,7 +70,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
-            if (InUI && value != _localScale) UIChanges.Mark();
+            if (InUI && value != _localScale) UIChanges.MarkMoved();
             _localScale = value;
             MarkDirty();
         }
@@ -122,7 +122,7 @@ public sealed class Transform
     {
         var localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
         var localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
-        if (InUI && (localPosition != _localPosition || localRotation != _localRotation)) UIChanges.Mark();
+        if (InUI && (localPosition != _localPosition || localRotation != _localRotation)) UIChanges.MarkMoved();
         _localPosition = localPosition;
         _localRotation = localRotation;
         MarkDirty();

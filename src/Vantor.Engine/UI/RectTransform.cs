@@ -74,6 +74,6 @@ public sealed class RectTransform : Component
     {
         if (field.Equals(value)) return;
         field = value;
-        UIChanges.Mark();
+        UIChanges.MarkMoved();
     }
 }

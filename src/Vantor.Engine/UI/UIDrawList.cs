@@ -6,7 +6,8 @@ namespace Vantor.Engine.UI;
 /// Every graphic of the shown canvases in drawing order: canvases by sort order (scene order among equals), and
 /// inside a canvas parents before children and earlier siblings before later ones; and, in the same order, the
 /// elements that can take focus. Kept between frames and built again only after the UI changed
-/// (<see cref="UIChanges"/>), the screen was resized or an element's willingness to take focus turned.
+/// (<see cref="UIChanges"/>), the screen was resized or an element's willingness to take focus turned; after mere
+/// moves, from the canvases already known.
 /// </summary>
 internal sealed class UIDrawList
 {
@@ -15,7 +16,7 @@ internal sealed class UIDrawList
 
     // Every object that carries a focus mark, willing or not, and whether it took focus at the last build.
     private readonly List<(SceneObject Object, bool Willing)> _marked = new();
-    private int _builtVersion = -1;
+    private int _builtVersion = -1, _builtMoves;
     private int _builtWidth, _builtHeight;
 
     public List<UIItem> Items { get; } = new();
@@ -29,14 +30,16 @@ internal sealed class UIDrawList
     /// <returns>Whether they were built again.</returns>
     public bool Build()
     {
-        if (_builtVersion == UIChanges.Version && _builtWidth == Screen.Width && _builtHeight == Screen.Height && !FocusTurned()) return false;
+        bool same = _builtVersion == UIChanges.Version && _builtWidth == Screen.Width && _builtHeight == Screen.Height;
+        if (same && _builtMoves == UIChanges.Moves && !FocusTurned()) return false;
         _builtVersion = UIChanges.Version;
+        _builtMoves = UIChanges.Moves;
         _builtWidth = Screen.Width;
         _builtHeight = Screen.Height;
         Items.Clear();
         Focusables.Clear();
         _marked.Clear();
-        CollectRootCanvases();
+        if (!same) CollectRootCanvases();
         foreach (var canvas in _roots) Visit(canvas.SceneObject, canvas, UILayout.OfCanvas(canvas));
         return true;
     }
