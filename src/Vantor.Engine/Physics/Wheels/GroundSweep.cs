@@ -37,7 +37,7 @@ internal static class GroundSweep
         for (int i = 0; i < _count; i++)
         {
             var candidate = _found[i];
-            var verdict = Faces(candidate, tyre, out float at, out var n);
+            var verdict = FromFaces(candidate, tyre, out float at, out var n);
             if (verdict == Verdict.Missed) continue;
             if (verdict == Verdict.Stops)
             {
@@ -79,7 +79,7 @@ internal static class GroundSweep
         NotBefore,
     }
 
-    private static Verdict Faces(IDynamicTreeProxy candidate, in SweptTyre tyre, out float share, out Vector3 normal)
+    private static Verdict FromFaces(IDynamicTreeProxy candidate, in SweptTyre tyre, out float share, out Vector3 normal)
     {
         share = float.NegativeInfinity;
         normal = default;

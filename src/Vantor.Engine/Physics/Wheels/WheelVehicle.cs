@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace Vantor.Engine.Physics;
 
@@ -136,7 +137,7 @@ internal sealed class WheelVehicle
 
     // Counts how long the vehicle has stood held fast; once settled, its body may fall asleep. What its wheels are
     // asked and stand on is noted every step until then, so anything that changes after wakes it.
-    private void Settle(float dt, Jitter2.Dynamics.RigidBody jitter, Vector3 velocity, Vector3 angularVelocity)
+    private void Settle(float dt, RigidBody jitter, Vector3 velocity, Vector3 angularVelocity)
     {
         bool standing = _wheels.Count > 0 && velocity.LengthSquared() < WheelCollider.RestSpeed * WheelCollider.RestSpeed
             && angularVelocity.LengthSquared() < WheelCollider.RestSpeed * WheelCollider.RestSpeed;
@@ -172,10 +173,16 @@ internal sealed class WheelVehicle
         return false;
     }
 
-    // Asleep: the wheels carry the body's weight, so a touch that wakes it within Jitter's step finds it held up.
+    // Asleep on its wheels, they carry the body's weight, so a touch that wakes it within Jitter's step finds it held up.
     private void Rest(float dt)
     {
-        foreach (var wheel in _wheels) wheel.Rest(dt);
+        bool onWheels = true;
+        foreach (var wheel in _wheels)
+        {
+            wheel.Rest(dt);
+            onWheels &= wheel.IsGrounded;
+        }
+        if (!onWheels) return;
         ref var data = ref Rigidbody.Body!.Jitter.Data;
         data.DeltaVelocity = default;
         data.DeltaAngularVelocity = default;
