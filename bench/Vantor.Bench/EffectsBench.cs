@@ -40,7 +40,7 @@ public static class EffectsBench
         var car = SceneObject.FindFirstOfType<CarController>()!;
         car.CarControl = null;
         car.RB.Position = TestTrackScene.SkidpadCentre + new Vector3(0f, TestTrackScene.SpawnLift, 0f);
-        car.SceneObject.AddComponent<Drift>();
+        car.SceneObject.AddComponent<HeldDrift>();
         var load = Scenario(car);
 
         // Until the tyres are hot, the pool holds its trails and the cloud is full, and for long enough to be steady.
@@ -134,20 +134,6 @@ public static class EffectsBench
     }
 
     private static ParticleSystem TyreSmokeOf() => SceneObject.FindAllOfType<ParticleSystem>().First(s => s.Name == "Tyre Smoke");
-
-    /// <summary>
-    /// Holds the car in a perfect drift: every physics step it slides sideways at 8 m/s while turning at 0.8 rad/s,
-    /// so it runs round a 10 m circle with all four tyres sliding, as no driver keeps it for long.
-    /// </summary>
-    private sealed class Drift : Behaviour
-    {
-        protected internal override void FixedUpdate()
-        {
-            var body = GetComponent<Engine.Physics.Rigidbody>()!;
-            body.Velocity = Transform.Right * 8f + Vector3.UnitY * body.Velocity.Y;
-            body.AngularVelocity = new Vector3(0f, 0.8f, 0f);
-        }
-    }
 
     /// <summary>The trails and the cloud the bench adds, and the switch for every effect of the scene.</summary>
     private sealed class Load(CarController car, TrailRenderer[] trails, ParticleSystem cloud)

@@ -13,6 +13,7 @@ public static class GameContent
         SandboxScene.Definition,
         TestTrackScene.Definition,
         PhysicsLabScene.Definition,
+        TestTrackScene.NightDefinition,
     ];
 
     /// <summary>What each graphics quality level draws, lowest first.</summary>

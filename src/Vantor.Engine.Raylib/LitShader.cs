@@ -12,15 +12,14 @@ namespace Vantor.Engine.Raylib;
 /// <summary>The surface shader and the one raylib material that carries it; lights are set once per frame.</summary>
 internal sealed class LitShader : IDisposable
 {
-    // Light from the sky above and the ground below, for the sides the sun does not reach.
-    private static readonly Vector3 SkyAmbient = new(0.5f, 0.54f, 0.62f);
-    private static readonly Vector3 GroundAmbient = new(0.26f, 0.25f, 0.22f);
-
     private const int CullFront = 0;
     private const int CullBack = 1;
 
     private RlMaterial _material;
-    private readonly int _baseColor, _emission, _sunDirection, _sunColor, _lightCount, _lightPositionRange, _lightDirectionCone, _lightColor;
+    private readonly int _baseColor, _emission, _sunDirection, _sunColor, _skyAmbient, _groundAmbient, _lightCount, _lightPositionRange, _lightDirectionCone, _lightColor;
+    // The local lights drawn this frame, nearest reach first.
+    private readonly Light[] _chosen = new Light[LitShaderSource.MaxLights];
+    private readonly float[] _reach = new float[LitShaderSource.MaxLights];
     private readonly Vector4[] _positionRange = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector4[] _directionCone = new Vector4[LitShaderSource.MaxLights];
     private readonly Vector3[] _colors = new Vector3[LitShaderSource.MaxLights];
@@ -40,12 +39,15 @@ internal sealed class LitShader : IDisposable
         _lightPositionRange = GetShaderLocation(shader, "lightPositionRange");
         _lightDirectionCone = GetShaderLocation(shader, "lightDirectionCone");
         _lightColor = GetShaderLocation(shader, "lightColor");
-        SetShaderValue(shader, GetShaderLocation(shader, "skyAmbient"), SkyAmbient, ShaderUniformDataType.Vec3);
-        SetShaderValue(shader, GetShaderLocation(shader, "groundAmbient"), GroundAmbient, ShaderUniformDataType.Vec3);
+        _skyAmbient = GetShaderLocation(shader, "skyAmbient");
+        _groundAmbient = GetShaderLocation(shader, "groundAmbient");
     }
 
-    /// <summary>The first enabled directional light is the sun; the first few point and spot lights light locally.</summary>
-    public void SetLights(List<Light> lights)
+    /// <summary>
+    /// The first enabled directional light is the sun. Of the point and spot lights, those whose reach comes
+    /// nearest the eye light the scene, as many as the shader takes; the scene's sky gives the ambient light.
+    /// </summary>
+    public void SetLights(List<Light> lights, Vector3 eye)
     {
         var shader = _material.Shader;
         Light? sun = null;
@@ -58,15 +60,22 @@ internal sealed class LitShader : IDisposable
                 sun ??= light;
                 continue;
             }
-            if (count == LitShaderSource.MaxLights) continue;
+            Choose(light, Vector3.Distance(eye, light.Transform.Position) - light.Range, ref count);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var light = _chosen[i];
             var t = light.Transform;
-            _positionRange[count] = new Vector4(ToGl(t.Position), MathF.Max(light.Range, 1e-3f));
+            _positionRange[i] = new Vector4(ToGl(t.Position), MathF.Max(light.Range, 1e-3f));
             float cone = light.Type == LightType.Spot ? MathF.Cos(light.SpotAngle * 0.5f * Scalar.Deg2Rad) : -2f;
-            _directionCone[count] = new Vector4(ToGl(t.Forward), cone);
-            _colors[count] = ToRgb(light.Color, light.Intensity);
-            count++;
+            _directionCone[i] = new Vector4(ToGl(t.Forward), cone);
+            _colors[i] = ToRgb(light.Color, light.Intensity);
+            _chosen[i] = null!;
         }
 
+        var sky = SkyLight.Current;
+        SetShaderValue(shader, _skyAmbient, ToRgb(sky?.SkyAmbient ?? SkyLight.DaySkyAmbient), ShaderUniformDataType.Vec3);
+        SetShaderValue(shader, _groundAmbient, ToRgb(sky?.GroundAmbient ?? SkyLight.DayGroundAmbient), ShaderUniformDataType.Vec3);
         var sunDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(ToGl(sun.Transform.Forward));
         var sunColor = sun is null ? Vector3.Zero : ToRgb(sun.Color, sun.Intensity);
         SetShaderValue(shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
@@ -76,6 +85,23 @@ internal sealed class LitShader : IDisposable
         SetShaderValueV(shader, _lightPositionRange, _positionRange, ShaderUniformDataType.Vec4, count);
         SetShaderValueV(shader, _lightDirectionCone, _directionCone, ShaderUniformDataType.Vec4, count);
         SetShaderValueV(shader, _lightColor, _colors, ShaderUniformDataType.Vec3, count);
+    }
+
+    // Keeps the chosen lights sorted by reach: a nearer one goes in its place, and the farthest drops off a full list.
+    private void Choose(Light light, float reach, ref int count)
+    {
+        int at = count;
+        while (at > 0 && _reach[at - 1] > reach) at--;
+        if (at == LitShaderSource.MaxLights) return;
+        int last = Math.Min(count, LitShaderSource.MaxLights - 1);
+        for (int i = last; i > at; i--)
+        {
+            _chosen[i] = _chosen[i - 1];
+            _reach[i] = _reach[i - 1];
+        }
+        _chosen[at] = light;
+        _reach[at] = reach;
+        if (count < LitShaderSource.MaxLights) count++;
     }
 
     /// <summary>Draws a mesh placed by a game world matrix.</summary>

@@ -3,7 +3,7 @@ namespace Vantor.Engine.Raylib;
 /// <summary>GLSL of the surface shader: hemisphere ambient, one sun, a few point and spot lights, emission on top.</summary>
 internal static class LitShaderSource
 {
-    public const int MaxLights = 8;
+    public const int MaxLights = 16;
 
     public const string Vertex = """
         #version 330
@@ -29,7 +29,7 @@ internal static class LitShaderSource
     // A light's cone cosine below -1 marks a point light.
     public const string Fragment = """
         #version 330
-        #define MAX_LIGHTS 8
+        #define MAX_LIGHTS 16
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;

@@ -84,7 +84,8 @@ public sealed class RaylibBackend : IPlatformBackend
         BeginDrawing();
         int width = GetScreenWidth(), height = GetScreenHeight();
         var camera = Camera.Main;
-        ClearBackground(camera is null ? Raylib_cs.Color.Black : RaylibConversions.ToRaylib(camera.BackgroundColor));
+        var sky = SkyLight.Current;
+        ClearBackground(camera is null ? Raylib_cs.Color.Black : RaylibConversions.ToRaylib(sky?.SkyColor ?? camera.BackgroundColor));
         _scene.Draw(_shader, _meshes, _frame, width, height);
         _worldTexts.Draw(height);
         _texts.Draw(width, height);

@@ -40,7 +40,7 @@ internal sealed class SceneDrawer : IDisposable
         if (main is null) return;
 
         SceneComponents.Collect(_lights);
-        shader.SetLights(_lights);
+        shader.SetLights(_lights, main.Transform.Position);
         SceneComponents.Collect(_renderers);
 
         // The quality level's draw distance cuts the view short on slower machines.
@@ -114,10 +114,11 @@ internal sealed class SceneDrawer : IDisposable
     private static void DrawOne(LitShader shader, GpuMesh gpu, int part, MeshRenderer renderer, EngineMaterial material)
     {
         if (!gpu.TryGetPart(part, out var mesh)) return;
-        var color = renderer.ResolveColor(material, EngineMaterial.ColorProperty);
+        var color = renderer.ResolveColor(material, EngineMaterial.ColorPropertyID);
         if (!material.Transparent) color = color with { A = 1f };
-        var emission = renderer.ResolveColor(material, EngineMaterial.EmissionColorProperty);
-        shader.Draw(mesh, ToVector(color), ToRgb(emission), renderer.Transform.LocalToWorldMatrix);
+        var emission = renderer.ResolveColor(material, EngineMaterial.EmissionColorPropertyID);
+        var map = material.EmissionMap;
+        shader.Draw(mesh, ToVector(color), ToRgb(emission) * new Vector3(map.R, map.G, map.B), renderer.Transform.LocalToWorldMatrix);
     }
 
     internal static Camera3D ToRaylibCamera(Camera camera)

@@ -17,7 +17,7 @@ public static class Hint
     public static DisappearingText Add(string name, string text, Vector3 position, Vector3 volumeCentre, Vector3 volumeSize,
         DisappearAction action = DisappearAction.OnTriggerEnter)
     {
-        var obj = new SceneObject(name);
+        var obj = new SceneObject(name) { Layer = GameLayers.Volumes };
         obj.Transform.Position = position;
         var label = obj.AddComponent<WorldText>();
         label.Text = text;

@@ -18,7 +18,13 @@ public static class LevelMenu
         ("A D / Left Right arrows", "Steer"),
         ("Space", "Hand brake"),
         ("Shift / Ctrl", "Gear up / down"),
+        ("L", "Headlamps on / off"),
+        ("Q / E", "Turn signal left / right"),
+        ("X", "Hazard lights"),
+        ("T", "Couple / uncouple a trailer"),
         ("R", "Put the car back on its wheels"),
+        ("C", "Next camera view"),
+        ("Mouse drag", "Look around"),
         ("Esc", "Pause, and back to the game"),
     ];
 
@@ -32,8 +38,11 @@ public static class LevelMenu
         ("Numpad + / −", "Faster / slower time"),
     ];
 
+    /// <summary>Three lines, each short enough not to wrap in the help panel.</summary>
     public const string GamepadKeys =
-        "<b>Gamepad</b>   RT throttle · LT brake, reverse · left stick steer · B hand brake · RB / LB gears · X reset · Start pause";
+        "<b>Gamepad</b>   RT throttle · LT brake, reverse · left stick steer · B hand brake · RB / LB gears\n" +
+        "X reset · Y view · right stick look around · Start pause\n" +
+        "left stick press lamps · d-pad left / right signals, up hazards, down trailer";
 
     /// <summary>The help of a level with one car or, with <paramref name="severalCars"/>, with cars to switch between.</summary>
     public static (string Keys, string Action)[] HelpFor(bool severalCars) =>
@@ -55,7 +64,7 @@ public static class LevelMenu
         var fps = UiKit.PlatedText(canvas, "FPSCounter", "", 30f, new Vector2(1f, 1f), new Vector2(-30f, -50f), new Vector2(110f, 60f));
         fps.SceneObject.AddComponent<FPSCounter>();
 
-        float height = 260f + helpLines.Count * 42f;
+        float height = 300f + helpLines.Count * 42f;
         // On a canvas of its own above the pause canvas, so F1 also reads while the game is paused.
         var helpCanvas = UiKit.Canvas("HelpCanvas", 70);
         var help = UiKit.Element("Help", helpCanvas, new Vector2(0.5f), Vector2.Zero, new Vector2(1000f, height));
@@ -67,7 +76,7 @@ public static class LevelMenu
             UiKit.Text(help, "Keys " + i, "<b>" + helpLines[i].Keys + "</b>", 28f, new Vector2(0f, 1f), new Vector2(80f, y), new Vector2(420f, 40f), TextAnchor.MiddleLeft);
             UiKit.Text(help, "Action " + i, helpLines[i].Action, 28f, new Vector2(0f, 1f), new Vector2(520f, y), new Vector2(440f, 40f), TextAnchor.MiddleLeft, UiStyle.SoftInk);
         }
-        UiKit.Text(help, "Gamepad", GamepadKeys, 26f, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(880f, 80f), TextAnchor.MiddleCenter, UiStyle.SoftInk);
+        UiKit.Text(help, "Gamepad", GamepadKeys, 26f, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(880f, 120f), TextAnchor.MiddleCenter, UiStyle.SoftInk);
         help.SetActive(false);
         menu.HelpUIParent = help;
         return menu;

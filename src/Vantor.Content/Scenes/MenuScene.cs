@@ -17,6 +17,7 @@ public static class MenuScene
     public static IReadOnlyList<MenuLevel> Levels { get; } =
     [
         new("Test Track", TestTrackScene.Name),
+        new("Test Track by Night", TestTrackScene.NightName),
         new("Physics Lab", PhysicsLabScene.Name),
         new("Sandbox", SandboxScene.Name),
     ];
@@ -46,10 +47,10 @@ public static class MenuScene
     {
         var canvas = UiKit.Canvas("MainMenuCanvas", 10);
         UiKit.Title(canvas, new Vector2(0f, -120f));
-        UiKit.Text(canvas, "Subtitle", "Choose a track", UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -320f), new Vector2(800f, 50f), color: UiStyle.SoftInk);
+        UiKit.Text(canvas, "Subtitle", "Choose a track", UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(800f, 50f), color: UiStyle.SoftInk);
 
-        // Rows run down from under the subtitle; three levels still leave Exit on screen.
-        const float top = -470f;
+        // Rows run down from under the subtitle; four levels still leave Exit on screen.
+        const float top = -400f;
         int row = 0;
         foreach (var level in Levels)
         {

@@ -65,6 +65,7 @@ public static class PhysicsLabScene
         var zone = Block("Trigger Zone", new Vector3(0f, 1.5f, 0f), new Vector3(2f, 3f, 4f), new Color(0.6f, 0.6f, 0.6f, 0.35f));
         zone.GetComponent<MeshRenderer>()!.SharedMaterial!.Transparent = true;
         zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        zone.Layer = GameLayers.Volumes;
         zone.AddComponent<TriggerTint>();
     }
 

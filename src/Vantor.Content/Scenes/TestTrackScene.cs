@@ -9,11 +9,14 @@ namespace Vantor.Content;
 /// <summary>
 /// A proving ground for measuring cars: a 2 km asphalt straight along +z from the start line at z = 0, a
 /// 200 m asphalt skidpad beside it, a 10° incline up to a walled plateau, a gravel field and grass all round,
-/// walled in at the edges.
+/// walled in at the edges. Behind the Sedan at the start waits a trailer, a short reverse away, and a box trailer
+/// stands the same way behind the middle of the skidpad, where a car spawned there finds it. The same ground
+/// by night is <see cref="NightName"/>: a dark sky, a thin moon, and every car's headlamps on.
 /// </summary>
 public static class TestTrackScene
 {
     public const string Name = "TestTrack";
+    public const string NightName = "TestTrackNight";
 
     public const string StartSpawn = "Start";
     public const string SkidpadSpawn = "Skidpad";
@@ -35,6 +38,11 @@ public static class TestTrackScene
     /// <summary>Where the Pickup is parked, from the start: one lane to the right, a few lengths on, so it stands in view but not filling it.</summary>
     public static readonly Vector3 ParkedPickupOffset = new(4.5f, 0f, 14f);
 
+    /// <summary>Metres between a car's tow ball and the coupling point of the trailer parked behind it.</summary>
+    public const float TrailerGap = 2.5f;
+
+    public static readonly Color NightSky = new(0.015f, 0.02f, 0.045f);
+
     public static readonly Vector3 SkidpadCentre = new(-112f, RoadTop, 120f);
 
     /// <summary>The middle of the incline's foot, where it leaves the grass.</summary>
@@ -47,7 +55,9 @@ public static class TestTrackScene
     private const float RampEarthDepth = 15f; // reaches below the grass under the top of the ramp
     private const float MinX = -300f, MaxX = 100f, MinZ = -100f, MaxZ = 2060f;
 
-    public static SceneDefinition Definition { get; } = new(Name, Build);
+    public static SceneDefinition Definition { get; } = new(Name, _ => Build(night: false));
+
+    public static SceneDefinition NightDefinition { get; } = new(NightName, _ => Build(night: true));
 
     /// <summary>The corners, in x and z, of the ground inside the outer barriers.</summary>
     public static (Vector2 Min, Vector2 Max) WalledArea => (new Vector2(MinX, MinZ), new Vector2(MaxX, MaxZ));
@@ -57,7 +67,7 @@ public static class TestTrackScene
 
     private static Quaternion UphillRotation => Rotation.Euler(-SlopeAngle, 0f, 0f);
 
-    private static void Build(Scene scene)
+    private static void Build(bool night)
     {
         LevelFlow.Build(LevelMenu.HelpFor(severalCars: true));
         new SceneObject("Ground Detection").AddComponent<GroundDetection>().DefaultGroundConfig = TrackSurfaces.Asphalt;
@@ -65,9 +75,13 @@ public static class TestTrackScene
         new SceneObject("Level Bounds").AddComponent<LevelBounds>().Area =
             Bounds.FromMinMax(new Vector3(MinX - 50f, -5f, MinZ - 50f), new Vector3(MaxX + 50f, 1000f, MaxZ + 50f));
 
-        var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>().Intensity = 0.95f;
-        sun.Transform.Rotation = Rotation.Euler(55f, -35f, 0f);
+        if (night) BuildNightSky();
+        else
+        {
+            var sun = new SceneObject("Sun");
+            sun.AddComponent<Light>().Intensity = 0.95f;
+            sun.Transform.Rotation = Rotation.Euler(55f, -35f, 0f);
+        }
 
         LevelCamera.Add(new Vector3(6f, 5f, -14f), new Vector3(0f, 1f, 12f));
 
@@ -92,8 +106,33 @@ public static class TestTrackScene
         BuildHints();
 
         // The player's first car; the road-test figures are measured on it. The Pickup waits in the next lane.
-        SedanTemplate.Template.Instantiate(start.Transform.Position, start.Transform.Rotation);
+        var sedan = (CarController)SedanTemplate.Template.Instantiate(start.Transform.Position, start.Transform.Rotation);
         PickupTemplate.Template.Instantiate(start.Transform.Position + ParkedPickupOffset, start.Transform.Rotation);
+        ParkTrailer(FlatTrailerTemplate.Template, FlatTrailerTemplate.Design, sedan.TrailerConnectorPosition!.Position, start.Transform.Rotation);
+        ParkTrailer(BoxTrailerTemplate.Template, BoxTrailerTemplate.Design, SkidpadCentre + SedanTemplate.HitchBall, Quaternion.Identity);
+        if (night)
+            foreach (var lamp in SceneObject.FindAllOfType<LightObject>())
+                if (lamp.CarLightType == CarLightType.Main) lamp.EnableOnStart = true;
+    }
+
+    // Lined up behind a car facing +z, its coupling point a short reverse from the car's tow ball.
+    private static void ParkTrailer(Template<VehicleController> template, TrailerDesign design, Vector3 ball, Quaternion rotation)
+    {
+        var at = new Vector3(ball.X, RoadTop + 0.05f, ball.Z - TrailerGap - TrailerAssembly.CouplingPoint(design).Z);
+        template.Instantiate(at, rotation);
+    }
+
+    // Moonlight from high up, a sky barely lighter than the ground: the road shows only where the lamps reach.
+    private static void BuildNightSky()
+    {
+        var sky = new SceneObject("Night Sky").AddComponent<SkyLight>();
+        sky.SkyColor = NightSky;
+        sky.SkyAmbient = new Color(0.05f, 0.06f, 0.09f);
+        sky.GroundAmbient = new Color(0.02f, 0.02f, 0.025f);
+        var moon = new SceneObject("Moon").AddComponent<Light>();
+        moon.Color = new Color(0.6f, 0.7f, 1f);
+        moon.Intensity = 0.08f;
+        moon.Transform.Rotation = Rotation.Euler(60f, 40f, 0f);
     }
 
     private static void BuildIncline()

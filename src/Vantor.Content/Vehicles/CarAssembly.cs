@@ -1,15 +1,31 @@
 using System.Numerics;
 using Vantor.Engine;
 using Vantor.Engine.Physics;
+using Vantor.Engine.Rendering;
 
 namespace Vantor.Content;
 
-/// <summary>The pieces every car template puts on its root: box colliders and four suspended wheels.</summary>
+/// <summary>The pieces every car template puts on its root: box colliders, four suspended wheels and a tow hitch.</summary>
 internal static class CarAssembly
 {
+    private static readonly Lazy<Mesh> HitchMesh = new(() => Mesh.Box(new Vector3(0.07f, 0.07f, 0.22f)));
+    private static readonly Material HitchMaterial = new("Tow Hitch") { Color = new Color(0.12f, 0.12f, 0.13f) };
+
+    /// <summary>The tow bar under the rear, its ball at <paramref name="ball"/>, which couples trailers found on <see cref="GameLayers.TrailerCoupling"/>.</summary>
+    public static void AddHitch(CarController car, Vector3 ball)
+    {
+        var hitch = ModelParts.AddMesh("Tow Hitch", car.Transform, HitchMesh.Value, HitchMaterial);
+        hitch.LocalPosition = ball + new Vector3(0f, 0f, 0.1f);
+        var point = new SceneObject("Trailer Connector", car.Transform).Transform;
+        point.LocalPosition = ball;
+        car.TrailerConnectorPosition = point;
+        car.TrailerConnectorMask = LayerMask.Of(GameLayers.TrailerCoupling);
+    }
+
+    /// <summary>A collider on the vehicles' layer, which the camera looks through.</summary>
     public static void AddBox(SceneObject root, string name, Vector3 centre, Vector3 size)
     {
-        var box = new SceneObject(name, root.Transform).AddComponent<BoxCollider>();
+        var box = new SceneObject(name, root.Transform) { Layer = GameLayers.Vehicles }.AddComponent<BoxCollider>();
         box.Center = centre;
         box.Size = size;
     }

@@ -42,6 +42,8 @@ public static class PickupTemplate
         car.Steer = PickupTuning.Steer();
         VehicleSounds.AddTo(car, engine: new Vector3(0f, 0.9f, PickupModel.FrontAxleZ));
         VehicleEffects.AddTo(car, PickupMaterials.Glass, PickupModel.TailpipeEnd);
+        VehicleLamps.AddTo(car, cabin: new Vector3(-0.35f, 1.2f, 0.3f));
+        CarAssembly.AddHitch(car, new Vector3(0f, 0.5f, PickupBed.Rear - 0.2f));
         return car;
     }
 

@@ -12,6 +12,9 @@ public static class SedanTemplate
 {
     public const string Name = "Sedan";
 
+    /// <summary>The tow ball, in the car's frame.</summary>
+    public static readonly Vector3 HitchBall = new(0f, 0.42f, SedanProfile.Rear - 0.2f);
+
     public static Template<VehicleController> Template { get; } = new(Name, Build);
 
     private static VehicleController Build()
@@ -41,6 +44,8 @@ public static class SedanTemplate
         car.Steer = SedanTuning.Steer();
         VehicleSounds.AddTo(car, engine: new Vector3(0f, 0.7f, SedanModel.FrontAxleZ));
         VehicleEffects.AddTo(car, SedanMaterials.Glass, SedanModel.TailpipeEnd);
+        VehicleLamps.AddTo(car, cabin: new Vector3(-0.3f, 0.9f, 0.2f));
+        CarAssembly.AddHitch(car, HitchBall);
         return car;
     }
 

@@ -46,7 +46,7 @@ public static class VehicleEffects
         foreach (var renderer in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             int slot = Array.IndexOf(renderer.SharedMaterials, glass);
-            if (slot >= 0) AddPane(renderer, slot);
+            if (slot >= 0) AddPane<GlassDO>(renderer, slot, BrokenGlass, ShardTemplates.Glass);
         }
         return vfx;
     }
@@ -90,24 +90,31 @@ public static class VehicleEffects
 
     private static Transform Group(string name, Transform parent) => new SceneObject(name, parent).Transform;
 
-    // The shards burst out of the middle of the pane, along its outward face.
-    private static void AddPane(MeshRenderer renderer, int slot)
+    /// <summary>Makes a renderer's glass slot a pane (or lamp) that breaks: the shards burst out of its middle, along its outward face.</summary>
+    internal static T AddPane<T>(MeshRenderer renderer, int slot, Material broken, Template<ParticleSystem> shardsTemplate) where T : GlassDO, new()
     {
-        var pane = renderer.SceneObject.AddComponent<GlassDO>();
+        var pane = renderer.SceneObject.AddComponent<T>();
         pane.GlassMaterialIndex = slot;
-        pane.BrokenGlassMaterial = BrokenGlass;
+        pane.BrokenGlassMaterial = broken;
         pane.SoundEvent = SoundEvents.GlassBreak;
-        var shards = ShardTemplates.Glass.Instantiate(renderer.Transform);
+        var shards = shardsTemplate.Instantiate(renderer.Transform);
         pane.ShardsParticles = shards;
         var mesh = renderer.GetComponent<MeshFilter>()?.SharedMesh;
-        if (mesh is null || mesh.VertexCount == 0) return;
+        if (mesh is null || mesh.VertexCount == 0) return pane;
         var centre = Vector3.Zero;
         foreach (var v in mesh.Vertices) centre += v;
         shards.Transform.LocalPosition = centre / mesh.VertexCount;
+        var outward = Outward(mesh);
+        if (outward == Vector3.Zero) return pane;
+        shards.Transform.LocalRotation = Rotation.LookRotation(outward, MathF.Abs(outward.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
+        return pane;
+    }
+
+    /// <summary>The way a pane's face looks, in its own space; zero for a mesh without a clear face.</summary>
+    internal static Vector3 Outward(Mesh mesh)
+    {
         var outward = Vector3.Zero;
         foreach (var n in mesh.Normals) outward += n;
-        if (outward.LengthSquared() < 1e-6f) return;
-        outward = Vector3.Normalize(outward);
-        shards.Transform.LocalRotation = Rotation.LookRotation(outward, MathF.Abs(outward.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY);
+        return outward.LengthSquared() < 1e-6f ? Vector3.Zero : Vector3.Normalize(outward);
     }
 }

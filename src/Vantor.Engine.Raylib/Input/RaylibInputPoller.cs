@@ -7,13 +7,15 @@ namespace Vantor.Engine.Raylib.Input;
 
 /// <summary>
 /// Reads raylib's keyboard, mouse and first gamepad once per frame into the engine's devices.
-/// With <see cref="Application.IsMobilePlatform"/> the desktop plays a phone: the mouse becomes a
-/// one-finger touchscreen and the gamepad's right stick, or "," and ".", tilt an accelerometer.
+/// With <see cref="Application.IsMobilePlatform"/> the desktop plays a phone: the left mouse button is a finger
+/// that follows the mouse, the right one holds a second finger still where it went down (so one finger can stay on
+/// a pedal while the other steers), and the gamepad's right stick, or "," and ".", tilt an accelerometer.
 /// </summary>
 public sealed class RaylibInputPoller
 {
     private const int Pad = 0;
     private const int MouseTouchId = 1;
+    private const int HeldTouchId = 2;
 
     private readonly KeyboardKey[] _keyMap = RaylibKeyMap.Create();
     private readonly Key?[] _keyFromRaylib = RaylibKeyMap.CreateReverse();
@@ -24,6 +26,7 @@ public sealed class RaylibInputPoller
     private readonly Accelerometer _accelerometer = new();
     private Vector2 _lastPointer;
     private bool _hasLastPointer;
+    private Vector2 _heldTouchAt;
 
     /// <summary>Call once per frame after raylib has gathered the window's events.</summary>
     public void Poll()
@@ -42,6 +45,8 @@ public sealed class RaylibInputPoller
         if (mobile)
         {
             _touchscreen.SetTouch(MouseTouchId, IsMouseButtonDown(MouseButton.Left), pointer);
+            if (IsMouseButtonPressed(MouseButton.Right)) _heldTouchAt = pointer;
+            _touchscreen.SetTouch(HeldTouchId, IsMouseButtonDown(MouseButton.Right), _heldTouchAt);
             PollTilt(padAvailable);
         }
         else

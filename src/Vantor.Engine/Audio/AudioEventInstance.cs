@@ -13,6 +13,8 @@ public sealed class AudioEventInstance
     private Vector3 _position;
     private float _volume = 1f;
     private bool _playing;
+    // The synth of the last start, played again when it can start over and its voice has left the mixer.
+    private Synth? _lastSynth;
 
     internal AudioEventInstance(AudioEventDescription description)
     {
@@ -80,7 +82,9 @@ public sealed class AudioEventInstance
     {
         if (IsReleased || _playing) return;
         // Made here, on the game's thread, so the audio thread never allocates.
-        PendingSynth = Description.CreateSynth(AudioSystem.NextSeed());
+        bool again = _lastSynth is not null && !Voice.InMixer && PendingSynth is null && _lastSynth.Rewind();
+        if (!again) _lastSynth = Description.CreateSynth(AudioSystem.NextSeed());
+        PendingSynth = _lastSynth;
         StopPending = false;
         _playing = true;
         AudioSystem.Activate(this);

@@ -26,6 +26,7 @@ internal static class Runtime
         SceneManager.Reset();
         Resources.Reset();
         Rendering.Camera.ResetRegistry();
+        Rendering.SkyLight.ResetRegistry();
         Rendering.EffectSystem.Reset();
         PhysicsWorld.Reset();
         Input.InputSystem.Reset();

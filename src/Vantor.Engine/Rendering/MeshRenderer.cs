@@ -20,7 +20,10 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>This renderer's own materials: the shared ones are copied on first access, so a change shows here only.</summary>
+    /// <summary>
+    /// This renderer's own materials: the shared ones are copied on first access, so a change shows here only.
+    /// Assigning a list as long as the present one copies it over in place, so swapping one slot allocates nothing.
+    /// </summary>
     public Material[] Materials
     {
         get
@@ -30,7 +33,8 @@ public sealed class MeshRenderer : Component
         }
         set
         {
-            _materials = (Material[])value.Clone();
+            if (value.Length == _materials.Length) value.CopyTo(_materials, 0);
+            else _materials = (Material[])value.Clone();
             _materialsOwn = true;
         }
     }
@@ -108,7 +112,7 @@ public sealed class MeshRenderer : Component
     internal int DrawnMaterialCount => _materials.Length;
 
     /// <summary>The colour to draw with: the property block's override, else the material's.</summary>
-    internal Color ResolveColor(Material material, string property) =>
+    internal Color ResolveColor(Material material, int property) =>
         _block is not null && _block.TryGetColor(property, out var color) ? color : material.GetColor(property);
 
     private void SetFirst(Material? value)

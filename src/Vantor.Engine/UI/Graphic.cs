@@ -10,8 +10,8 @@ public abstract class Graphic : Component
     /// <summary>Whether pointers hit this graphic; a graphic that does not is drawn but clicked through.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    /// <summary>Multiplies <see cref="Color"/> when drawn; a button sets it for its hover and press states.</summary>
-    public Color Tint { get; internal set; } = Color.White;
+    /// <summary>Multiplies <see cref="Color"/> when drawn; a button or an on-screen control sets it for its press and hover states.</summary>
+    public Color Tint { get; set; } = Color.White;
 
     /// <summary>The colour as drawn.</summary>
     public Color DrawColor => new(Color.R * Tint.R, Color.G * Tint.G, Color.B * Tint.B, Color.A * Tint.A);

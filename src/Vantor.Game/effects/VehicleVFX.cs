@@ -20,6 +20,11 @@ public class VehicleVFX : Behaviour
     // Below this a lasting contact is the vehicle resting against something, which throws nothing.
     private const float MinStaySpeed = 1f;
 
+    // A tyre on the edge of sliding flickers in and out of it from step to step; a mark outlives gaps this short,
+    // seconds, so the flicker draws one mark rather than a new copy (and a 20 s fade) at every flick. A dead wheel
+    // or one that may draw no mark lets go at once.
+    public const float MarkGapBridged = 0.15f;
+
     /// <summary>Seconds of game time between two contact bursts.</summary>
     public float MinTimeBetweenCollisions = 0.1f;
 
@@ -50,6 +55,9 @@ public class VehicleVFX : Behaviour
     // and not in a routine per mark, as a routine would allocate at every release.
     private readonly List<(TrailRenderer Trail, float Due)> _fading = new();
 
+    // Game time each wheel last slid.
+    private readonly Dictionary<Wheel, float> _lastSlide = new();
+
     protected override void Awake()
     {
         TrailRef?.SceneObject.SetActive(false);
@@ -66,7 +74,11 @@ public class VehicleVFX : Behaviour
         Vehicle.CollisionStayAction += CollisionStay;
         ParentForEffects = new SceneObject($"Effects for {Vehicle.Name}").Transform;
         ActiveTrails = new Dictionary<Wheel, TrailRenderer?>(Vehicle.Wheels.Length);
-        foreach (var wheel in Vehicle.Wheels) ActiveTrails[wheel] = null;
+        foreach (var wheel in Vehicle.Wheels)
+        {
+            ActiveTrails[wheel] = null;
+            _lastSlide[wheel] = float.NegativeInfinity;
+        }
     }
 
     protected override void OnDestroy()
@@ -98,6 +110,7 @@ public class VehicleVFX : Behaviour
         var trail = ActiveTrails.GetValueOrDefault(wheel);
         if (hasSlip)
         {
+            _lastSlide[wheel] = Time.Elapsed;
             var centre = wheel.WheelView is { } view ? view.Position : wheel.Transform.Position;
             var markPoint = centre + wheel.Transform.Up * (OffsetHitHeightForTrail - wheel.Radius);
             if (trail.Exists())
@@ -110,7 +123,7 @@ public class VehicleVFX : Behaviour
             trail.Transform.SetParent(wheel.Transform, worldPositionStays: true);
             ActiveTrails[wheel] = trail;
         }
-        else if (trail.Exists())
+        else if (trail.Exists() && (wheel.IsDead || wheel.StopEmitFX || Time.Elapsed - _lastSlide.GetValueOrDefault(wheel, float.NegativeInfinity) > MarkGapBridged))
         {
             WaitVisibleTrail(trail);
             ActiveTrails[wheel] = null;

@@ -27,15 +27,17 @@ public partial class UserInput
 
     private void TrackTouches(Touchscreen touchscreen)
     {
+        // Index loops: enumerating the read-only list through its interface would allocate every frame.
+        var touches = touchscreen.Touches;
         int count = 0;
-        foreach (var touch in touchscreen.Touches)
-            if (touch.IsInProgress) count++;
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].IsInProgress) count++;
 
         if (count != TouchCount)
         {
             TouchesInProgress.Clear();
-            foreach (var touch in touchscreen.Touches)
-                if (touch.IsInProgress) TouchesInProgress.Add(touch);
+            for (int i = 0; i < touches.Count; i++)
+                if (touches[i].IsInProgress) TouchesInProgress.Add(touches[i]);
 
             if (count > TouchCount && !ManualCameraRotation) TakeNewTouch();
             else if (count < TouchCount && ManualCameraRotation) PassRotationOn();

@@ -3,9 +3,10 @@ using Vantor.Engine.Input;
 namespace Vantor;
 
 /// <summary>
-/// The player rig's driver input: the car's control source, fed by the player's input actions, with the gear and
-/// reset commands passed to the car, the view change raised for the camera, and the camera's rotation delta (from
-/// the actions, or from the finger that rotates the view on a touchscreen).
+/// The player rig's driver input: the car's control source, fed by the player's input actions, with the gear,
+/// trailer and reset commands passed to the car, the light commands to its lamps, the view change raised for the
+/// camera, and the camera's rotation delta (from the actions, or from the finger that rotates the view on a
+/// touchscreen).
 /// </summary>
 public partial class UserInput : InitializePlayer, ICarControl
 {
@@ -37,6 +38,9 @@ public partial class UserInput : InitializePlayer, ICarControl
     /// <summary>The steering asked for, before the slew.</summary>
     public float TargetHorizontal;
 
+    /// <summary>The car's lamps, which the light commands switch; none when the car has none.</summary>
+    public CarLighting? CarLighting;
+
     public P1Input? PlayerInputActions { get; private set; }
 
     /// <summary>Removes every subscription made by <see cref="AddAction"/>.</summary>
@@ -57,7 +61,11 @@ public partial class UserInput : InitializePlayer, ICarControl
         PlayerInputActions = new P1Input();
         PlayerInputActions.Enable();
         SubscribeActions(PlayerInputActions.ToList());
-        if (car is not null) car.CarControl = this;
+        if (car is not null)
+        {
+            CarLighting = car.GetComponent<CarLighting>();
+            car.CarControl = this;
+        }
         return base.Initialize(car);
     }
 

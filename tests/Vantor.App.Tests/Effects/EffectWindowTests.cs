@@ -17,10 +17,8 @@ namespace Vantor.App.Tests.Effects;
 /// </summary>
 public sealed class EffectWindowTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
-
-    // Long frames: the physics runs its steps all the same, the tyres throw fewer particles.
-    private const float Quick = 0.2f;
+    private const float Frame = TrackWindow.Frame;
+    private const float Quick = TrackWindow.Quick;
     private const float Marking = 1f / 30f;
 
     private readonly string _work = Path.Combine(Path.GetTempPath(), $"vantor-effects-{Guid.NewGuid():N}");
@@ -34,70 +32,13 @@ public sealed class EffectWindowTests : IDisposable
     private static bool IsDust(RlColor c) => c.R > 120 && c.R > c.B + 25 && c.G > c.B + 10;
     private static bool IsFlame(RlColor c) => c.R > 230 && c.G > 110 && c.B < 120;
 
-    private sealed class Session : IDisposable
-    {
-        public Session(RaylibBackend backend, string work)
-        {
-            Backend = backend;
-            Work = work;
-            Host = new GameHost(Backend, rethrowCallbackExceptions: true, ownsBackend: false);
-            Preferences.UseMemory();
-            GameContent.Register();
-            SceneManager.LoadScene(TestTrackScene.Name);
-            Host.RunFrame(Frame);
-            Car = SceneObject.FindFirstOfType<CarController>()!;
-            Car.CarControl = Control;
-        }
-
-        public RaylibBackend Backend { get; }
-        public string Work { get; }
-        public GameHost Host { get; }
-        public CarController Car { get; }
-        public HeldControl Control { get; } = new();
-
-        /// <summary>Puts the car at rest at a point, facing along +z, and lets it settle on its wheels.</summary>
-        public void Place(Vector3 position)
-        {
-            Car.RB.Position = position;
-            Car.RB.Rotation = Quaternion.Identity;
-            Car.RB.Velocity = Vector3.Zero;
-            Car.RB.AngularVelocity = Vector3.Zero;
-            Hold(0.6f, frame: Quick);
-        }
-
-        public void Hold(float seconds, float throttle = 0f, float steer = 0f, bool handBrake = false, float frame = Frame)
-        {
-            Control.Acceleration = throttle;
-            Control.Horizontal = steer;
-            Control.HandBrake = handBrake;
-            for (int i = 0; i < (int)MathF.Round(seconds / frame); i++) Host.RunFrame(frame);
-        }
-
-        public ScreenshotPixels Shoot(string name, out string path)
-        {
-            path = System.IO.Path.Combine(Work, $"{name}.png");
-            Assert.True(Backend.TakeScreenshot(path), $"no screenshot at {path}");
-            return ScreenshotPixels.Load(path);
-        }
-
-        public void Dispose() => Host.Dispose();
-    }
-
-    public sealed class HeldControl : ICarControl
-    {
-        public float Acceleration { get; set; }
-        public float BrakeReverse { get; set; }
-        public float Horizontal { get; set; }
-        public bool HandBrake { get; set; }
-    }
-
     [DisplayFact]
     public void TheSedansEffectsShowOnTheTrack()
     {
         var shots = SharedWindow.Run(1280, 720, backend =>
         {
             var kept = new Dictionary<string, string>();
-            using var session = new Session(backend, _work);
+            using var session = new TrackWindow(backend, _work);
 
             session.Place(TestTrackScene.SkidpadCentre + new Vector3(0f, 0.2f, -20f));
             session.Hold(3f, throttle: 1f, frame: Quick);
@@ -119,10 +60,10 @@ public sealed class EffectWindowTests : IDisposable
             kept["backfire"] = path;
             Assert.True(backfire.Find(IsFlame).Count > 30, "no flame at the tailpipe");
 
-            var chase = SceneObject.FindFirstOfType<ChaseCamera>()!;
-            // Nearer, to see the pane.
-            (float distance, float height) = (chase.DistancePerLength, chase.HeightPerLength);
-            (chase.DistancePerLength, chase.HeightPerLength) = (1.05f, 0.37f);
+            var view = SceneObject.FindFirstOfType<CameraController>()!;
+            // Nearer, to see the pane: the camera goes back to this pose every frame while nothing is in the way.
+            var pose = view.LocalCameraPos;
+            view.LocalCameraPos = pose * 0.7f;
             session.Hold(1f, frame: Quick);
             var rear = session.Car.Transform.Find("Body/Rear Window")!.SceneObject.GetComponent<GlassDO>()!;
             rear.SetDamage(1000f);
@@ -130,7 +71,7 @@ public sealed class EffectWindowTests : IDisposable
             session.Shoot("effects-glass-breaking", out path);
             kept["glass"] = path;
 
-            (chase.DistancePerLength, chase.HeightPerLength) = (distance, height);
+            view.LocalCameraPos = pose;
             session.Place(new Vector3(-100f, TestTrackScene.GravelTop + 0.2f, 275f));
             session.Hold(4f, throttle: 1f, steer: 0.15f, frame: Quick);
             session.Hold(3f, throttle: 1f, steer: 0.15f);

@@ -36,7 +36,7 @@ public sealed class SedanEffectsTests : IDisposable
     [Fact]
     public void EveryWindowIsAPaneThatBreaksIntoShardsAndMilkyGlass()
     {
-        var panes = _car.GetComponentsInChildren<GlassDO>();
+        var panes = _car.GetComponentsInChildren<GlassDO>().Where(p => p is not LightObject).ToArray();
         Assert.Equal(["Rear Window", "Window Front Left", "Window Front Right", "Window Rear Left", "Window Rear Right", "Windscreen"], panes.Select(p => p.Name).Order());
         Assert.All(panes, p => Assert.Equal((0, SoundEvents.GlassBreak, false), (p.GlassMaterialIndex, p.SoundEvent, p.ShardsParticles!.SceneObject.ActiveSelf)));
 
@@ -94,9 +94,9 @@ public sealed class SedanEffectsTests : IDisposable
         RunSeconds(2f);
 
         var vfx = _car.GetComponent<CarVFX>()!;
-        var marks = vfx.ActiveTrails.Values.Where(t => t.Exists()).ToArray();
-        Assert.NotEmpty(marks);
-        Assert.All(marks, m => Assert.True(m!.PositionCount > 5));
+        // At least the two rear tyres, locked by the hand brake, have drawn a long mark; a tyre just catching the slide may have a short one.
+        var marks = vfx.ActiveTrails.Values.Where(t => t.Exists() && t.PositionCount > 5).ToArray();
+        Assert.True(marks.Length >= 2, $"{marks.Length} long marks");
 
         control.Acceleration = 0f;
         control.Horizontal = 0f;

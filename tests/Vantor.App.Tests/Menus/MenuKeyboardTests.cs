@@ -59,7 +59,7 @@ public sealed class MenuKeyboardTests : IDisposable
         StartAtTheMenu();
         Assert.Equal("Level TestTrack", Focused);
 
-        Tap(Key.DownArrow, 3);
+        Tap(Key.DownArrow, 4);
         Assert.Equal("Settings", Focused);
         Tap(Key.Enter);
         Assert.True(Manager.settingsMenuCanvas!.ActiveSelf);
@@ -78,7 +78,7 @@ public sealed class MenuKeyboardTests : IDisposable
         Assert.False(Manager.settingsMenuCanvas.ActiveSelf);
         Assert.Equal("Level TestTrack", Focused);
 
-        Tap(Key.DownArrow, 2);
+        Tap(Key.DownArrow, 3);
         Assert.Equal("Level Sandbox", Focused);
         Tap(Key.Enter);
         Assert.Equal(SandboxScene.Name, SceneManager.ActiveScene.Name);
@@ -119,7 +119,7 @@ public sealed class MenuKeyboardTests : IDisposable
         Assert.Equal(60, Application.TargetFrameRate);
 
         WaitForTheMenu();
-        Tap(Key.DownArrow, 3);
+        Tap(Key.DownArrow, 4);
         Tap(Key.Enter);
         Tap(Key.Enter);
         Assert.Equal(30, Application.TargetFrameRate);

@@ -47,7 +47,7 @@ public sealed class PickupWindowTests : IDisposable
     {
         // The camera stops chasing, to stand where each view wants it.
         var camera = Camera.Main!;
-        camera.SceneObject.GetComponent<ChaseCamera>()!.Enabled = false;
+        SceneObject.FindFirstOfType<CameraController>()!.Enabled = false;
 
         var shots = new List<string>();
         foreach (var (name, eye) in Views)

@@ -85,7 +85,8 @@ public sealed class VehicleModelTests : IDisposable
         var car = CarModelCase.Named(name);
         var body = car.BuildBody(_car);
         string[] parts = ["Windscreen", "Rear Window", "Window Front Left", "Window Front Right", "Window Rear Left", "Window Rear Right",
-            "Headlight Left", "Headlight Right", "Taillight Left", "Taillight Right", "Number Plate"];
+            "Headlight Left", "Headlight Right", "Indicator Front Left", "Indicator Front Right", "Tail Lamp Left", "Tail Lamp Right",
+            "Brake Lamp Left", "Brake Lamp Right", "Reversing Lamp Left", "Reversing Lamp Right", "Indicator Rear Left", "Indicator Rear Right", "Number Plate"];
         foreach (string part in parts)
         {
             var pane = body.Find(part);

@@ -16,6 +16,7 @@ internal sealed class AudioRig : IDisposable
     public const string Engine = "event:/Test/Engine";
     public const string Tyres = "event:/Test/Tyres";
     public const string Scrape = "event:/Test/Scrape";
+    public const string Tick = "event:/Test/Tick";
 
     public static readonly AudioAttenuation ToneAttenuation = new(2f, 40f);
 
@@ -33,6 +34,7 @@ internal sealed class AudioRig : IDisposable
                 speed, new AudioParameterDefinition("Slip", 0f, 1f, 0f)),
             new AudioEventDescription(Scrape, s => new ScrapeSynth(s, 0.5f), ToneAttenuation, 1f,
                 speed, new AudioParameterDefinition("Time", 0f, 10f, 0f)),
+            new AudioEventDescription(Tick, s => new TickSynth(s), ToneAttenuation, 1f),
         ]));
         Listener = new SceneObject("Ears").AddComponent<AudioListener>();
     }

@@ -22,6 +22,28 @@ public sealed class EmitterTests : IDisposable
     }
 
     [Fact]
+    public void ATickPlayedAgainAndAgainSoundsEachTimeWithoutANewSynth()
+    {
+        var relay = _rig.Emitter(AudioRig.Tick, new Vector3(0f, 0f, 1f));
+        _rig.Host.RunFrames(1);
+        var heard = new List<double>();
+        long allocated = 0;
+        for (int tick = 0; tick < 6; tick++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            relay.Play();
+            _rig.Host.RunFrames(1);
+            if (tick >= 2) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            heard.Add(Signal.Rms(AudioRig.Render(0.1f)));
+            _rig.Host.RunFrames(2);
+            Assert.False(relay.IsPlaying);
+        }
+        // Each strike is a burst of fresh noise, so the ticks differ a little, but none is lost.
+        Assert.All(heard, level => Assert.True(level > 0.003, $"a tick came out at {level}"));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AnEmitterAddedAtRunTimePlaysWhenTold()
     {
         var car = new SceneObject("Car");

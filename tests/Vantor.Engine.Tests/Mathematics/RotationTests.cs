@@ -118,6 +118,55 @@ public sealed class RotationTests
         }
     }
 
+    // Direction, up hint, and the Euler angles of the look rotation: pitch x positive looking down, yaw y positive
+    // to the right (-1 where the heading is undefined, looking straight up or down).
+    public static TheoryData<Vector3, Vector3, float, float> LookAngles => new()
+    {
+        { Vector3.UnitX, Vector3.UnitY, 0f, 90f },
+        { -Vector3.UnitX, Vector3.UnitY, 0f, 270f },
+        { new Vector3(0f, -1f, 1f), Vector3.UnitY, 45f, 0f },
+        { new Vector3(0f, 1f, 1f), Vector3.UnitY, 315f, 0f },
+        { new Vector3(-3f, -4f, 0f), Vector3.UnitY, 53.13f, 270f },
+        // World right as the hint, as a camera asks for the pitch toward a point: straight down or up still works.
+        { new Vector3(0f, -1f, 1f), Vector3.UnitX, 45f, 0f },
+        { new Vector3(2f, 1f, -2f), Vector3.UnitX, 340.53f, 135f },
+        { -Vector3.UnitY, Vector3.UnitX, 90f, -1f },
+        { Vector3.UnitY * 3f, Vector3.UnitX, 270f, -1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookAngles))]
+    public void LookRotation_HasThePitchAndYawOfTheWorldFrame(Vector3 direction, Vector3 up, float pitch, float yaw)
+    {
+        Vector3 euler = Rotation.ToEuler(Rotation.LookRotation(direction, up));
+        Assert.Equal(0f, Scalar.DeltaAngle(pitch, euler.X), 2);
+        // The pitch is −asin of the direction's rise, whatever the hint.
+        Assert.Equal(0f, Scalar.DeltaAngle(-MathF.Asin(Vector3.Normalize(direction).Y) * Scalar.Rad2Deg, euler.X), 2);
+        if (yaw >= 0f) Assert.Equal(0f, Scalar.DeltaAngle(yaw, euler.Y), 2);
+    }
+
+    [Fact]
+    public void TurningAboutUpAddsYawAndTiltingAboutRightAddsPitch()
+    {
+        // As a camera's yaw target takes a turn by hand: the turn is about world up whichever side it is multiplied on.
+        Quaternion heading = Rotation.LookRotation(new Vector3(1f, 0f, 1f));
+        AssertSameRotation(Rotation.Euler(0f, 75f, 0f), heading * Rotation.AngleAxis(30f, Vector3.UnitY));
+        AssertSameRotation(Rotation.Euler(0f, 75f, 0f), Rotation.AngleAxis(30f, Vector3.UnitY) * heading);
+        AssertDirection(Vector3.Normalize(new Vector3(0f, -1f, 1f)), Vector3.Transform(Vector3.UnitZ, Rotation.AngleAxis(45f, Vector3.UnitX)));
+    }
+
+    [Fact]
+    public void Nlerp_GivesAUnitRotationPartWay()
+    {
+        Quaternion from = Rotation.Euler(10f, 20f, 0f), to = Rotation.Euler(-30f, 170f, 5f);
+        foreach (float t in (ReadOnlySpan<float>)[0.1f, 0.5f, 0.9f])
+        {
+            Quaternion between = Rotation.Nlerp(from, to, t);
+            Assert.Equal(1f, between.Length(), 5);
+            Assert.True(Rotation.Angle(from, between) < Rotation.Angle(from, to));
+        }
+    }
+
     [Fact]
     public void LookRotation_HonoursACustomUpAndIgnoresZeroForward()
     {

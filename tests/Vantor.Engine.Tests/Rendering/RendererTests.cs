@@ -64,11 +64,81 @@ public sealed class RendererTests : IDisposable
         block.SetColor(Material.ColorProperty, Color.Blue);
         b.SetPropertyBlock(block);
         block.Clear();
-        Assert.Equal(Color.Blue, b.ResolveColor(paint, Material.ColorProperty));
-        Assert.Equal(Color.Black, b.ResolveColor(paint, Material.EmissionColorProperty));
+        Assert.Equal(Color.Blue, b.ResolveColor(paint, Material.ColorPropertyID));
+        Assert.Equal(Color.Black, b.ResolveColor(paint, Material.EmissionColorPropertyID));
         b.GetPropertyBlock(block);
         Assert.Equal(Color.Blue, block.GetColor(Material.ColorProperty));
         Assert.Throws<ArgumentException>(() => paint.SetColor("_Shininess", Color.White));
+    }
+
+    [Fact]
+    public void PropertyIdsNameTheSameColoursAndABlockSetAgainAllocatesNothing()
+    {
+        int emission = Material.PropertyToID(Material.EmissionColorProperty);
+        Assert.Equal(Material.EmissionColorPropertyID, emission);
+        Assert.Throws<ArgumentException>(() => Material.PropertyToID("_Glossiness"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new MaterialPropertyBlock().SetColor(7, Color.White));
+
+        var lamp = new Material("Lamp") { Color = Color.Red, EmissionColor = Color.Black };
+        var (_, renderer) = Drawn("lamp", Mesh.Box(Vector3.One), lamp);
+        var block = new MaterialPropertyBlock();
+        block.SetColor(emission, Color.White);
+        renderer.SetPropertyBlock(block);
+        Assert.Equal(Color.White, renderer.ResolveColor(lamp, emission));
+        Assert.Equal(Color.Red, renderer.ResolveColor(lamp, Material.ColorPropertyID));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            block.SetColor(emission, new Color(i / 100f, 0f, 0f));
+            renderer.SetPropertyBlock(block);
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(new Color(0.99f, 0f, 0f), renderer.ResolveColor(lamp, emission));
+    }
+
+    [Fact]
+    public void SwappingOneOfTheOwnMaterialsInPlaceShowsOnThisRendererOnlyAndAllocatesNothing()
+    {
+        var glass = new Material("Glass");
+        var lit = new Material("Lit");
+        var (_, a) = Drawn("a", Mesh.Box(Vector3.One), glass);
+        var (_, b) = Drawn("b", Mesh.Box(Vector3.One), glass);
+        var own = a.Materials;
+        own[0] = lit;
+        a.Materials = own;
+        var dark = a.Materials[0];
+        Assert.Same(lit, a.SharedMaterial);
+        Assert.Same(glass, b.SharedMaterial);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            own[0] = i % 2 == 0 ? dark : lit;
+            a.Materials = own;
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Same(lit, a.SharedMaterial);
+    }
+
+    [Fact]
+    public void AnAnimatorShowsEachStateWhileAllItsConditionsHold()
+    {
+        var lens = new SceneObject("Lens");
+        var halo = new SceneObject("Halo", lens.Transform);
+        var animator = lens.AddComponent<Animator>();
+        animator.AddState(halo, new AnimatorCondition("LightIsOn", true), new AnimatorCondition("IsBroken", false));
+        Assert.False(halo.ActiveSelf);
+
+        animator.SetBool(Animator.StringToHash("LightIsOn"), true);
+        Assert.True(halo.ActiveSelf);
+        Assert.True(animator.GetBool("LightIsOn"));
+        animator.SetBool("IsBroken", true);
+        Assert.False(halo.ActiveSelf);
+        animator.SetBool("IsBroken", false);
+        Assert.True(halo.ActiveSelf);
+        Assert.Equal(Animator.StringToHash("LightIsOn"), Animator.StringToHash("LightIsOn"));
+        Assert.NotEqual(Animator.StringToHash("LightIsOn"), Animator.StringToHash("IsBroken"));
     }
 
     [Fact]

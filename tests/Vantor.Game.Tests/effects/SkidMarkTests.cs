@@ -48,6 +48,30 @@ public sealed class SkidMarkTests : CarTest
     }
 
     [Fact]
+    public void ATyreFlickeringInAndOutOfASlideDrawsOneMarkNotACopyAtEveryFlick()
+    {
+        var fx = new EffectsRig();
+        fx.Slide();
+        Host.RunSteps(Slide);
+        var wheel = fx.Wheels[0];
+        var mark = fx.Vfx.ActiveTrails[wheel];
+        // Gaps shorter than the bridged one, as a tyre on the edge of sliding gives.
+        for (int flick = 0; flick < 20; flick++)
+        {
+            Host.RunSteps(1);
+            fx.Vfx.UpdateTrail(wheel, hasSlip: false);
+            Assert.Same(mark, fx.Vfx.ActiveTrails[wheel]);
+        }
+        Assert.Equal(4, fx.MarksMade);
+
+        // A real end of the slide still lets the mark go.
+        fx.Roll(8f);
+        Host.RunSteps(Grip);
+        Assert.True(fx.NoneSliding, "still sliding");
+        Assert.Null(fx.Vfx.ActiveTrails[wheel]);
+    }
+
+    [Fact]
     public void WhileTheReleasedMarksStillFadeANewSlideTakesNewCopies()
     {
         var fx = new EffectsRig();

@@ -5,6 +5,7 @@ using Vantor.Engine.Mathematics;
 using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 using Vantor.Engine.UI;
+using Vantor.Game.Tests.camera;
 using Vantor.GameBalance;
 
 namespace Vantor.Game.Tests.game;
@@ -68,7 +69,7 @@ internal sealed class FlowFixture : IDisposable
 
     public static Template<VehicleController> Buggy { get; } = new("Buggy", BuildBuggy);
 
-    /// <summary>The rig: driver input on the root, a dashboard and a camera below.</summary>
+    /// <summary>The rig: driver input on the root, a dashboard and a camera rig of three views below.</summary>
     public static Template<PlayerController> Rig { get; } = new("Rig", () =>
     {
         var root = new SceneObject("Rig");
@@ -80,9 +81,7 @@ internal sealed class FlowFixture : IDisposable
         dashboard.CurrentSpeedText = new SceneObject("Speed", canvas.Transform).AddComponent<Label>();
         // A dashboard is looked at, not touched: fingers on it still turn the view.
         dashboard.CurrentSpeedText.RaycastTarget = false;
-        var eye = new SceneObject("Camera", root.Transform) { Tag = Camera.MainCameraTag };
-        eye.AddComponent<Camera>();
-        var camera = eye.AddComponent<ChaseCamera>();
+        var camera = TestCameraRig.Build(root.Transform, TestCameraRig.Chase, TestCameraRig.Far, TestCameraRig.High);
         rig.InitializeObjects.AddRange([input, camera, dashboard]);
         return rig;
     });

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantor.Engine;
 using Vantor.Engine.Input;
 using Vantor.Engine.UI;
+using Vantor.Game.Tests.effects;
 using Vantor.Game.Tests.game;
 using Xunit;
 
@@ -132,6 +133,64 @@ public sealed class UserInputTests : IDisposable
         _level.Host.Input.Gamepad.RightTrigger.Write(1f);
         Frames(2);
         Assert.Empty(phases);
+    }
+
+    private void Tap(Key key)
+    {
+        Keyboard[key].Press();
+        Frames(3);
+        Keyboard[key].Release();
+        Frames(1);
+    }
+
+    [Fact]
+    public void TheLightKeysSwitchTheCarsLampsOncePerPressAndTheTrailerKeyAsksTheCar()
+    {
+        // Without lamps the light keys have nothing to switch.
+        Tap(Key.L);
+        Tap(Key.Q);
+        Assert.Null(Input.CarLighting);
+
+        CarLighting lights;
+        using (Construction.Begin())
+        {
+            LampRig.Lamp(_level.Car.Transform, "Head", CarLightType.Main, soft: false);
+            LampRig.Lamp(_level.Car.Transform, "Left", CarLightType.TurnLeft, soft: false);
+            lights = _level.Car.SceneObject.AddComponent<CarLighting>();
+        }
+        // N with a single car initialises the rig again, which finds the lamps.
+        Tap(Key.N);
+        Assert.Same(lights, Input.CarLighting);
+
+        Tap(Key.L);
+        Assert.True(lights.MainLights[0].LightIsOn);
+        Tap(Key.L);
+        Assert.False(lights.MainLights[0].LightIsOn);
+        (Key Key, TurnsStates State)[] signals = [(Key.Q, TurnsStates.Left), (Key.E, TurnsStates.Right), (Key.X, TurnsStates.Alarm)];
+        foreach (var (key, state) in signals)
+        {
+            Tap(key);
+            Assert.Equal(state, lights.CurrentTurnsState);
+        }
+
+        int connects = 0;
+        _level.Car.OnConnectTrailer += () => connects++;
+        Tap(Key.T);
+        Assert.Equal(0, connects);
+        Assert.Null(_level.Car.ConnectedTrailer);
+    }
+
+    [Fact]
+    public void DestroyingTheInputRemovesAll23Subscriptions()
+    {
+        var field = typeof(UserInput).GetField(nameof(UserInput.OnDestroyAction), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        var removals = (Action?)field.GetValue(Input);
+        Assert.Equal(23, removals!.GetInvocationList().Length);
+
+        var input = Input;
+        EngineObject.Destroy(_level.Game.Player!.SceneObject);
+        Frames(1);
+        Assert.Null(field.GetValue(input));
     }
 
     [Fact]

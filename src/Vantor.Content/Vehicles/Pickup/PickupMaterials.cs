@@ -7,8 +7,6 @@ internal static class PickupMaterials
 {
     public static readonly Material Paint = new("Pickup Paint") { Color = new Color(0.13f, 0.27f, 0.52f) };
     public static readonly Material Glass = new("Pickup Glass") { Color = new Color(0.1f, 0.13f, 0.17f) };
-    public static readonly Material Headlight = new("Pickup Headlight") { Color = new Color(0.9f, 0.92f, 0.95f) };
-    public static readonly Material Taillight = new("Pickup Taillight") { Color = new Color(0.66f, 0.05f, 0.04f) };
     public static readonly Material Trim = new("Pickup Trim") { Color = new Color(0.1f, 0.1f, 0.11f) };
     public static readonly Material Plate = new("Pickup Number Plate") { Color = new Color(0.92f, 0.92f, 0.88f) };
     public static readonly Material Tyre = new("Pickup Tyre") { Color = new Color(0.07f, 0.07f, 0.08f) };

@@ -7,8 +7,6 @@ internal static class SedanMaterials
 {
     public static readonly Material Paint = new("Sedan Paint") { Color = new Color(0.74f, 0.09f, 0.07f) };
     public static readonly Material Glass = new("Sedan Glass") { Color = new Color(0.1f, 0.13f, 0.17f) };
-    public static readonly Material Headlight = new("Sedan Headlight") { Color = new Color(0.9f, 0.92f, 0.95f) };
-    public static readonly Material Taillight = new("Sedan Taillight") { Color = new Color(0.62f, 0.04f, 0.04f) };
     public static readonly Material Trim = new("Sedan Trim") { Color = new Color(0.1f, 0.1f, 0.11f) };
     public static readonly Material Plate = new("Sedan Number Plate") { Color = new Color(0.92f, 0.92f, 0.88f) };
     public static readonly Material Tyre = new("Sedan Tyre") { Color = new Color(0.07f, 0.07f, 0.08f) };

@@ -84,11 +84,14 @@ public static class SedanModel
             ("Window Front Left", BodyPanes.SideWindow("Sedan Window Front Left", SedanProfile.At, -0.3f, 0.82f, left: true), glass),
             ("Window Rear Right", BodyPanes.SideWindow("Sedan Window Rear Right", SedanProfile.At, -1.22f, -0.38f, left: false), glass),
             ("Window Rear Left", BodyPanes.SideWindow("Sedan Window Rear Left", SedanProfile.At, -1.22f, -0.38f, left: true), glass),
-            ("Headlight Right", BodyPanes.EndPanel("Sedan Headlight Right", nose, front: true, 0.3f, 0.58f, 0.47f, 0.58f, left: false), SedanMaterials.Headlight),
-            ("Headlight Left", BodyPanes.EndPanel("Sedan Headlight Left", nose, front: true, 0.3f, 0.58f, 0.47f, 0.58f, left: true), SedanMaterials.Headlight),
+            .. BodyPanes.EndPanels("Sedan", "Headlight", nose, front: true, 0.3f, 0.58f, 0.47f, 0.58f, LampStyles.Headlamp.Glass),
+            .. BodyPanes.EndPanels("Sedan", "Indicator Front", nose, front: true, 0.58f, 0.68f, 0.47f, 0.58f, LampStyles.Indicator.Glass),
             ("Grille", BodyPanes.EndPanel("Sedan Grille", nose, front: true, -0.28f, 0.28f, 0.41f, 0.48f, left: false), SedanMaterials.Trim),
-            ("Taillight Right", BodyPanes.EndPanel("Sedan Taillight Right", tail, front: false, 0.42f, 0.64f, 0.66f, 0.78f, left: false), SedanMaterials.Taillight),
-            ("Taillight Left", BodyPanes.EndPanel("Sedan Taillight Left", tail, front: false, 0.42f, 0.64f, 0.66f, 0.78f, left: true), SedanMaterials.Taillight),
+            // The rear cluster: tail lamp inside, brake lamp across the top outside, reversing lamp and indicator under it.
+            .. BodyPanes.EndPanels("Sedan", "Tail Lamp", tail, front: false, 0.3f, 0.46f, 0.64f, 0.8f, LampStyles.Tail.Glass),
+            .. BodyPanes.EndPanels("Sedan", "Brake Lamp", tail, front: false, 0.46f, 0.7f, 0.72f, 0.8f, LampStyles.Brake.Glass),
+            .. BodyPanes.EndPanels("Sedan", "Reversing Lamp", tail, front: false, 0.46f, 0.58f, 0.64f, 0.72f, LampStyles.Reverse.Glass),
+            .. BodyPanes.EndPanels("Sedan", "Indicator Rear", tail, front: false, 0.58f, 0.7f, 0.64f, 0.72f, LampStyles.Indicator.Glass),
             ("Number Plate", BodyPanes.EndPanel("Sedan Number Plate", tail, front: false, -0.25f, 0.25f, 0.52f, 0.63f, left: false), SedanMaterials.Plate),
         ];
     }

@@ -65,6 +65,16 @@ internal static class BodyPanes
         return builder.ToMesh(name);
     }
 
+    /// <summary>
+    /// A pair of end panels, "{part} Right" and "{part} Left", each as <see cref="EndPanel"/> lays it, with a
+    /// mesh named after the car.
+    /// </summary>
+    public static (string, Mesh, Material)[] EndPanels(string car, string part, float faceZ, bool front, float innerX, float outerX, float lowY, float highY, Material material) =>
+    [
+        ($"{part} Right", EndPanel($"{car} {part} Right", faceZ, front, innerX, outerX, lowY, highY, left: false), material),
+        ($"{part} Left", EndPanel($"{car} {part} Left", faceZ, front, innerX, outerX, lowY, highY, left: true), material),
+    ];
+
     /// <summary>A grid over the surface, lifted off it along its own normal.</summary>
     private static void Pane(MeshBuilder builder, Func<float, float, Vector3> surface, int rows, int columns)
     {

@@ -18,6 +18,9 @@ internal struct Resonator
         _input = MathF.Sin(w);
     }
 
+    /// <summary>Silences the ring, keeping the tuning.</summary>
+    public void Quiet() => (_y1, _y2) = (0f, 0f);
+
     public float Process(float x)
     {
         float y = _input * x + _b1 * _y1 + _b2 * _y2;

@@ -22,6 +22,12 @@ public abstract class Synth
     /// <summary>Fills <paramref name="output"/> with mono samples; false once the sound has ended by itself.</summary>
     public abstract bool Render(Span<float> output, ReadOnlySpan<float> inputs);
 
+    /// <summary>
+    /// Makes the sound start over from its beginning, so that an event played again and again can use the same synth
+    /// instead of a new one; false where the synth cannot, and a new one is made.
+    /// </summary>
+    public virtual bool Rewind() => false;
+
     /// <summary>Seconds in samples, at least one.</summary>
     protected int Samples(float seconds) => Math.Max(1, (int)(seconds * SampleRate));
 }

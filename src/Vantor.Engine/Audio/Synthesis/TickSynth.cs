@@ -19,6 +19,15 @@ public sealed class TickSynth : Synth
 
     public override int InputCount => 0;
 
+    public override bool Rewind()
+    {
+        _position = 0;
+        _contact.Quiet();
+        _spring.Quiet();
+        _housing.Quiet();
+        return true;
+    }
+
     public override bool Render(Span<float> output, ReadOnlySpan<float> inputs)
     {
         for (int i = 0; i < output.Length; i++, _position++)
