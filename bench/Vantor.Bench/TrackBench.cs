@@ -68,7 +68,7 @@ public static class TrackBench
             host.RunFrame(step);
         }
 
-        var one = Environment.GetEnvironmentVariable("LOOP") is null ? Measurement.Time(Step, StepsPerRun) : default;
+        var one = Measurement.Time(Step, StepsPerRun);
         var all = one;
         if (cars > 1)
         {
@@ -77,16 +77,11 @@ public static class TrackBench
                 var spot = GridOrigin + new Vector3((i - 1) % GridColumns * GridSpacing, 0f, (i - 1) / GridColumns * GridSpacing);
                 var car = (CarController)SedanTemplate.Template.Instantiate(spot + new Vector3(-SmallCircle, TestTrackScene.SpawnLift, 0f), Quaternion.Identity);
                 fleet.Add(car);
-                foreach (var off in (Environment.GetEnvironmentVariable("OFF") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-                    foreach (var b in car.GetComponentsInChildren<Behaviour>()) if (b.GetType().Name == off) b.Enabled = false;
                 if (!parked) drivers.Add(Drive(car, spot, SmallCircle, SmallCircleSpeed));
             }
-            if (Environment.GetEnvironmentVariable("COUNT") is not null) { var f = typeof(Behaviour).Assembly.GetType("Vantor.Engine.Lifecycle")!.GetField("Behaviours", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!; var list = (System.Collections.IList)f.GetValue(null)!; Console.WriteLine($"behaviours {list.Count}"); foreach (var g in list.Cast<object>().GroupBy(o => o.GetType().Name).OrderByDescending(g => g.Count()).Take(15)) Console.WriteLine($"  {g.Key} {g.Count()}"); }
-            if (Environment.GetEnvironmentVariable("LOOP") is { } loop) { for (int k = 0; k < int.Parse(loop); k++) Step(); return 0; }
             all = Measurement.Time(Step, StepsPerRun);
         }
 
-        if (Environment.GetEnvironmentVariable("ALLOC") is not null) { AllocTrace.Instance = new AllocTrace(); for (int k = 0; k < 12000; k++) Step(); AllocTrace.Dump(); }
         int asleep = fleet.Count(c => c.RB.IsSleeping);
         string mode = parked ? "parked" : "driving";
         string perExtra = cars > 1 ? string.Create(CultureInfo.InvariantCulture, $", {(all.Median - one.Median) / (cars - 1):0.00} µs per extra car") : "";

@@ -173,7 +173,8 @@ internal sealed class WheelVehicle
         return false;
     }
 
-    // Asleep on its wheels, they carry the body's weight, so a touch that wakes it within Jitter's step finds it held up.
+    // Asleep on its wheels, the wheels carry the body's weight, so a touch that wakes it within Jitter's step finds it
+    // held up; a body asleep on anything else (its roof) keeps its gravity for that step.
     private void Rest(float dt)
     {
         bool onWheels = true;
