@@ -159,6 +159,31 @@ public sealed class WheelRestTests : IDisposable
     }
 
     [Fact]
+    public void AnUnbrakedTrailerStandingOnItsWheelsAndItsLegSleepsAndAHitWakesIt()
+    {
+        TestCar.Ground();
+        var trailer = LegTrailer();
+        _host.RunSteps(150);
+        Assert.True(trailer.IsSleeping, "the trailer on its leg should have fallen asleep");
+        var asleep = trailer.Position;
+
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = new Vector3(-4f, asleep.Y + 0.35f, 0.3f);
+        ball.AddComponent<SphereCollider>().Radius = 0.3f;
+        var thrown = ball.AddComponent<Rigidbody>();
+        thrown.Mass = 80f;
+        thrown.UseGravity = false;
+        thrown.Velocity = new Vector3(8f, 0f, 0f);
+        int steps = 0;
+        while (trailer.IsSleeping && steps++ < 100) _host.RunSteps(1);
+
+        Assert.False(trailer.IsSleeping, "the hit did not wake it");
+        Assert.True(trailer.Velocity.X > 0.1f, $"woken by the hit, it moves at {trailer.Velocity} in that step");
+        _host.RunSteps(20);
+        Assert.True(trailer.Position.X > asleep.X + 0.05f, $"it stayed at {trailer.Position}");
+    }
+
+    [Fact]
     public void ItsGroundTakenAwayItFalls()
     {
         var ground = TestCar.Ground();
@@ -184,6 +209,32 @@ public sealed class WheelRestTests : IDisposable
     }
 
     // A kinematic slab 8 m square, its top half a metre up.
+    // 300 kg on one axle of free-rolling wheels, its nose on a leg that takes part of its weight.
+    private static Rigidbody LegTrailer()
+    {
+        var obj = new SceneObject("Trailer");
+        var body = obj.AddComponent<Rigidbody>();
+        body.Mass = 300f;
+        var bed = obj.AddComponent<BoxCollider>();
+        bed.Size = new Vector3(1.4f, 0.3f, 2.2f);
+        bed.Center = new Vector3(0f, 0.35f, 0.3f);
+        body.CenterOfMass = new Vector3(0f, 0.3f, 0.4f);
+        WheelCollider wheel = null!;
+        foreach (float x in new[] { -0.8f, 0.8f })
+        {
+            var mount = new SceneObject("Wheel", obj.Transform);
+            mount.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+            wheel = mount.AddComponent<WheelCollider>();
+            wheel.Radius = 0.3f;
+        }
+        float height = TestCar.RestHeight(wheel);
+        var leg = new SceneObject("Leg", obj.Transform);
+        leg.Transform.LocalPosition = new Vector3(0f, 0.15f - height, 1.2f);
+        leg.AddComponent<BoxCollider>().Size = new Vector3(0.15f, 0.3f, 0.15f);
+        obj.Transform.Position = new Vector3(0f, height, 0f);
+        return body;
+    }
+
     private static Rigidbody Platform()
     {
         var platform = new SceneObject("Platform");

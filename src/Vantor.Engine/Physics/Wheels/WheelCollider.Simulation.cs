@@ -56,8 +56,9 @@ public sealed partial class WheelCollider
     private float _holdTime;
     private float _creepForward, _creepSide;
 
-    // Whether the tyre held its contact point in every tyre step of the physics step, its brake or rolling
-    // resistance never giving way and its grip never running out.
+    // Whether the tyre held its contact point in every tyre step of the physics step, its grip never running out.
+    // A brake or rolling resistance too weak to lock the wheel still counts: a body standing on its tyres and on
+    // something else (a trailer on its support leg) is held by that, and one that rolls is not standing anyway.
     private bool _heldFast;
 
     private RestNote _rest;
@@ -299,7 +300,7 @@ public sealed partial class WheelCollider
         bool slipped = LimitToEllipse(ref fx, ref fy, _forwardPeak * load, _sidePeak * load);
         float needed = fx * h * _radius - inertia * spin;
         float brake = Mathematics.Scalar.Clamp(needed, -resistance, resistance);
-        if (slipped || brake != needed) _heldFast = false;
+        if (slipped) _heldFast = false;
         _spin = spin + (brake - fx * h * _radius) / inertia;
     }
 

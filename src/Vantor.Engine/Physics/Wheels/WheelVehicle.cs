@@ -83,6 +83,8 @@ internal sealed class WheelVehicle
         Vector3 com = jitter.Position;
         Vector3 velocity = jitter.Velocity;
         Vector3 angularVelocity = jitter.AngularVelocity;
+        // As Jitter's last step left the body, all its contacts included: what tells whether it stands.
+        Vector3 lastVelocity = velocity, lastAngularVelocity = angularVelocity;
         var rotation = (Quaternion)jitter.Orientation;
         bool anyGrounded = false;
         foreach (var wheel in _wheels)
@@ -132,7 +134,7 @@ internal sealed class WheelVehicle
             if (!jitter.IsActive) jitter.SetActivationState(true);
         }
         foreach (var wheel in _wheels) wheel.FinishStep(dt, steps, velocity, angularVelocity);
-        Settle(dt, jitter, velocity, angularVelocity);
+        Settle(dt, jitter, lastVelocity, lastAngularVelocity);
     }
 
     // Counts how long the vehicle has stood held fast; once settled, its body may fall asleep. What its wheels are
