@@ -23,6 +23,13 @@ public sealed class InputBinding
 
     internal ControlPath? ControlPath { get; init; }
     internal InputProcessor[] ProcessorList { get; init; } = [];
+    internal InputInteraction[] InteractionList { get; init; } = [];
+
+    /// <summary>The composite a composite binding names; none for others.</summary>
+    internal CompositeDefinition? Composite { get; init; }
+
+    /// <summary>Which part of its composite a part binding is, by the composite's part order.</summary>
+    internal int PartIndex { get; init; }
 
     public bool IsInGroup(string group)
     {
