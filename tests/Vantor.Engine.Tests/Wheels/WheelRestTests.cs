@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantor.Engine.Hosting;
 using Vantor.Engine.Mathematics;
 using Vantor.Engine.Physics;
+using Vantor.Engine.Tests.Physics;
 using Xunit;
 
 namespace Vantor.Engine.Tests.Wheels;
@@ -243,17 +244,5 @@ public sealed class WheelRestTests : IDisposable
         var body = platform.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         return body;
-    }
-
-    /// <summary>Moves its kinematic body at a steady velocity, as a moving platform does.</summary>
-    private sealed class Mover : Behaviour
-    {
-        public Vector3 Velocity;
-
-        protected internal override void FixedUpdate()
-        {
-            var body = GetComponent<Rigidbody>()!;
-            body.MovePosition(body.Position + Velocity * Time.FixedDeltaTime);
-        }
     }
 }
