@@ -1,7 +1,7 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | probe | track [--cars N] [--parked] | soak --minutes M --seed S | effects [--window] | camera
+// Usage: [SCENE] [--window] | audio | --physics | wheels | probe | track [--cars N] [--parked] [--assists 0|1|2] | soak --minutes M --seed S | effects [--window] | camera
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),

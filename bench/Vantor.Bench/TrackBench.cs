@@ -10,12 +10,13 @@ namespace Vantor.Bench;
 /// <summary>
 /// The TestTrack headless, one physics step per frame, with its Sedan alone (the parked Pickup taken away) and then
 /// with N − 1 more Sedans: every car driving a circle of its own (circling, a hand-brake swing, braking, reversing and
-/// a spin on the spot, every 24 s), or every car parked. Prints µs per step for one car and for N, what each car
-/// beyond the first adds, and the bytes a step allocates (the goal is none).
+/// a spin on the spot, every 24 s), or every car parked, every car with its driving assists at one level (off unless
+/// asked). Prints µs per step for one car and for N, what each car beyond the first adds, and the bytes a step
+/// allocates (the goal is none).
 /// </summary>
 public static class TrackBench
 {
-    private const string Usage = "Usage: track [--cars N] [--parked]";
+    private const string Usage = "Usage: track [--cars N] [--parked] [--assists 0|1|2]";
     private const int MaxCars = 100;
 
     // One run is one whole 24 s programme of the drivers, so every run sees every part of it.
@@ -31,7 +32,7 @@ public static class TrackBench
 
     public static int Run(IReadOnlyList<string> args)
     {
-        if (!TryOptions(args, out int cars, out bool parked, out string? problem))
+        if (!TryOptions(args, out int cars, out bool parked, out int assists, out string? problem))
         {
             Console.Error.WriteLine(problem);
             Console.Error.WriteLine(Usage);
@@ -46,7 +47,7 @@ public static class TrackBench
         CarController? first = null;
         foreach (var car in SceneObject.FindAllOfType<CarController>())
         {
-            if (car.Name.StartsWith(SedanTemplate.Name, StringComparison.Ordinal) && first is null) first = car;
+            if (car.Name.StartsWith(SedanTemplate.Name, StringComparison.Ordinal) && first is null) (first = car).Assists.Level = assists;
             else EngineObject.Destroy(car.SceneObject);
         }
         if (first is null)
@@ -76,6 +77,7 @@ public static class TrackBench
             {
                 var spot = GridOrigin + new Vector3((i - 1) % GridColumns * GridSpacing, 0f, (i - 1) / GridColumns * GridSpacing);
                 var car = (CarController)SedanTemplate.Template.Instantiate(spot + new Vector3(-SmallCircle, TestTrackScene.SpawnLift, 0f), Quaternion.Identity);
+                car.Assists.Level = assists;
                 fleet.Add(car);
                 if (!parked) drivers.Add(Drive(car, spot, SmallCircle, SmallCircleSpeed));
             }
@@ -86,7 +88,7 @@ public static class TrackBench
         string mode = parked ? "parked" : "driving";
         string perExtra = cars > 1 ? string.Create(CultureInfo.InvariantCulture, $", {(all.Median - one.Median) / (cars - 1):0.00} µs per extra car") : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"track {TestTrackScene.Name}, {cars} Sedan{(cars == 1 ? "" : "s")} {mode}: one car {one.Time} per step; " +
+            $"track {TestTrackScene.Name}, {cars} Sedan{(cars == 1 ? "" : "s")} {mode}, assists {assists}: one car {one.Time} per step; " +
             $"{cars} cars {all.Time} per step{perExtra}; {all.Bytes} allocated per step; {asleep} of {cars} asleep; {all.Method}"));
         return all.BytesPerUnit == 0 && one.BytesPerUnit == 0 ? 0 : 1;
     }
@@ -98,10 +100,11 @@ public static class TrackBench
         return driver;
     }
 
-    private static bool TryOptions(IReadOnlyList<string> args, out int cars, out bool parked, out string? problem)
+    private static bool TryOptions(IReadOnlyList<string> args, out int cars, out bool parked, out int assists, out string? problem)
     {
         cars = 1;
         parked = false;
+        assists = DrivingAssists.Off;
         problem = null;
         for (int i = 1; i < args.Count; i++)
         {
@@ -115,6 +118,12 @@ public static class TrackBench
                     break;
                 case "--cars":
                     problem = $"track: --cars takes a number of cars from 1 to {MaxCars}";
+                    return false;
+                case "--assists" when i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out assists) && DrivingAssists.IsLevel(assists):
+                    i++;
+                    break;
+                case "--assists":
+                    problem = "track: --assists takes 0 (off), 1 (ABS and traction control) or 2 (also stability control)";
                     return false;
                 default:
                     problem = $"track: unknown option '{args[i]}'";

@@ -13,6 +13,9 @@ public class CarStateUI : InitializePlayer
     public const string NeutralGear = "N";
     public const string RearGear = "R";
 
+    /// <summary>What the assist lamp reads while anti-lock brakes, traction control or stability control act.</summary>
+    public const string AntiLockLamp = "ABS", TractionLamp = "TC", StabilityLamp = "ESC";
+
     // Bands are counted down from the rev limiter.
     private const float HighBandBelowCutOff = 300f;
     private const float MediumBandBelowCutOff = 1500f;
@@ -44,6 +47,15 @@ public class CarStateUI : InitializePlayer
     /// <summary>The gear shown.</summary>
     public int CurrentGear;
 
+    /// <summary>The assist lamp, shown only while one of the car's driving assists acts; made hidden.</summary>
+    public SceneObject? AssistLamp;
+
+    /// <summary>Names the assist that acts.</summary>
+    public Label? AssistLampText;
+
+    /// <summary>The assist the lamp shows.</summary>
+    public AssistKind ShownAssist;
+
     public float UpdateSpeedTimer;
     public RpmState CurrentRpmState = RpmState.Low;
     public Routine? SetColorRoutine;
@@ -63,6 +75,7 @@ public class CarStateUI : InitializePlayer
         UpdateGear();
         UpdateTachometr();
         UpdateColors();
+        UpdateAssistLamp();
     }
 
     public void UpdateSpeed()
@@ -84,6 +97,17 @@ public class CarStateUI : InitializePlayer
         CurrentGear = gear;
         if (!CurrentGearText.Exists()) return;
         CurrentGearText.Text = gear < 0 ? RearGear : gear == 0 ? NeutralGear : NumberTexts.Of(gear);
+    }
+
+    /// <summary>Lights the lamp while an assist acts, named for it; the scene is touched only when that changes.</summary>
+    public void UpdateAssistLamp()
+    {
+        var kind = Car!.Assists.Lamp;
+        if (kind == ShownAssist) return;
+        ShownAssist = kind;
+        if (AssistLampText.Exists() && kind != AssistKind.None)
+            AssistLampText.Text = kind switch { AssistKind.AntiLock => AntiLockLamp, AssistKind.Traction => TractionLamp, _ => StabilityLamp };
+        if (AssistLamp.Exists()) AssistLamp.SetActive(kind != AssistKind.None);
     }
 
     public void UpdateTachometr()
