@@ -43,7 +43,9 @@ public sealed class LevelKeyboardTests : IDisposable
         Assert.Equal("Continue", Focused);
         Tap(gamepad.Dpad.Down);
         Tap(keyboard[Key.DownArrow]);
+        Tap(keyboard[Key.DownArrow]);
         Assert.Equal("Exit", Focused);
+        Tap(keyboard[Key.UpArrow]);
         Tap(keyboard[Key.UpArrow]);
         Tap(keyboard[Key.UpArrow]);
         Tap(gamepad.ButtonSouth);
@@ -51,6 +53,7 @@ public sealed class LevelKeyboardTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
 
         Tap(gamepad.Start);
+        Tap(keyboard[Key.Tab]);
         Tap(keyboard[Key.Tab]);
         Tap(keyboard[Key.Tab]);
         Tap(keyboard[Key.Enter]);
