@@ -60,15 +60,15 @@ public class CarStateUI : InitializePlayer
     public RpmState CurrentRpmState = RpmState.Low;
     public Routine? SetColorRoutine;
 
+    private MeasurementSystem? _shownUnits;
+
     // The dashboard waits for the rig even when a target vehicle is set.
-    protected override void Awake()
-    {
-        if (MeasurementUnits.Exists())
-            MeasurementUnits.Text = B.GameSettings?.EnumMeasurementSystem == MeasurementSystem.Mile ? "mph" : "kmh";
-    }
+    protected override void Awake() => ShowUnits();
 
     protected override void Update()
     {
+        // The player may switch units in the pause menu.
+        ShowUnits();
         if (!IsInitialized) return;
         UpdateSpeed();
         if (!Car.Exists()) return;
@@ -76,6 +76,14 @@ public class CarStateUI : InitializePlayer
         UpdateTachometr();
         UpdateColors();
         UpdateAssistLamp();
+    }
+
+    private void ShowUnits()
+    {
+        var units = B.GameSettings?.EnumMeasurementSystem ?? MeasurementSystem.KM;
+        if (units == _shownUnits || !MeasurementUnits.Exists()) return;
+        _shownUnits = units;
+        MeasurementUnits.Text = units == MeasurementSystem.Mile ? "mph" : "kmh";
     }
 
     public void UpdateSpeed()
