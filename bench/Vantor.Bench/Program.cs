@@ -1,7 +1,7 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | probe | track [--cars N] [--parked] [--assists 0|1|2] | soak --minutes M --seed S | effects [--window] | camera | replay
+// Usage: [SCENE] [--window] | audio | --physics | wheels | probe | track [--cars N] [--parked] [--assists 0|1|2] | soak --minutes M --seed S | effects [--window] | camera | replay | damage
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),
@@ -13,5 +13,6 @@ return args switch
     ["effects", ..] => EffectsBench.Run(args.Contains("--window")),
     ["camera", ..] => CameraBench.Run(),
     ["replay", ..] => ReplayBench.Run(),
+    ["damage", ..] => DamageBench.Run(),
     _ => FrameBench.Run(args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? SandboxScene.Name, args.Contains("--window")),
 };

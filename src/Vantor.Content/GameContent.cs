@@ -14,6 +14,7 @@ public static class GameContent
         TestTrackScene.Definition,
         PhysicsLabScene.Definition,
         TestTrackScene.NightDefinition,
+        CrashTestScene.Definition,
     ];
 
     /// <summary>What each graphics quality level draws, lowest first.</summary>

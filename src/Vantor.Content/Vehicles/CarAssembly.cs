@@ -9,6 +9,10 @@ namespace Vantor.Content;
 internal static class CarAssembly
 {
     private static readonly Lazy<Mesh> HitchMesh = new(() => Mesh.Box(new Vector3(0.07f, 0.07f, 0.22f)));
+    // A hard blow right at a wheel (a slide into a pole at 50 km/h) bends it badly, a second one tears it off; a
+    // head-on hit into a wall only bends the front wheels a little.
+    private const float WheelHealth = 8f;
+
     private static readonly Material HitchMaterial = new("Tow Hitch") { Color = new Color(0.12f, 0.12f, 0.13f) };
 
     /// <summary>The tow bar under the rear, its ball at <paramref name="ball"/>, which couples trailers found on <see cref="GameLayers.TrailerCoupling"/>.</summary>
@@ -62,6 +66,7 @@ internal static class CarAssembly
         wheel.DriveWheel = front == setup.FrontDrive;
         wheel.MaxBrakeTorque = front ? setup.FrontBrakeTorque : setup.RearBrakeTorque;
         wheel.HandBrakeWheel = !front;
+        wheel.Health = WheelHealth;
         return wheel;
     }
 }

@@ -24,14 +24,11 @@ public static class PickupTemplate
         body.Interpolation = RigidbodyInterpolation.Interpolate;
         // A car at speed covers more than a barrier's thickness in one step.
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
-        AddBox(root, "Bonnet Collider", from: new Vector3(-0.93f, 0.5f, PickupProfile.WindscreenBase), to: new Vector3(0.93f, 1.18f, PickupProfile.Front));
-        AddBox(root, "Cab Collider", from: new Vector3(-0.94f, 0.5f, PickupProfile.CabBack), to: new Vector3(0.94f, 1.83f, PickupProfile.WindscreenBase));
-        AddBox(root, "Bed Collider", from: new Vector3(-0.95f, 0.62f, PickupBed.Rear), to: new Vector3(0.95f, PickupBed.RailTop, PickupBed.Front));
         root.AddComponent<AirDrag>().DragArea = PickupTuning.DragArea;
         var com = new SceneObject("COM", root.Transform);
         com.Transform.LocalPosition = PickupTuning.CentreOfMass;
 
-        PickupModel.BuildBody(root.Transform);
+        var model = PickupModel.BuildBody(root.Transform);
         var car = root.AddComponent<CarController>();
         car.COM = com.Transform;
         car.Wheels = CarAssembly.AddWheels(root, Wheels);
@@ -44,11 +41,9 @@ public static class PickupTemplate
         VehicleEffects.AddTo(car, PickupMaterials.Glass, PickupModel.TailpipeEnd);
         VehicleLamps.AddTo(car, cabin: new Vector3(-0.35f, 1.2f, 0.3f));
         CarAssembly.AddHitch(car, new Vector3(0f, 0.5f, PickupBed.Rear - 0.2f));
+        CarDamage.AddTo(car, model, [model, model.Find("Bed")!], PickupParts.All);
         return car;
     }
-
-    /// <summary>A box collider between two opposite corners in the truck's frame.</summary>
-    private static void AddBox(SceneObject root, string name, Vector3 from, Vector3 to) => CarAssembly.AddBox(root, name, (from + to) / 2f, to - from);
 
     private static readonly WheelSetup Wheels = new(
         PickupModel.WheelPosition, PickupModel.BuildWheel, PickupModel.WheelRadius, PickupModel.WheelWidth,

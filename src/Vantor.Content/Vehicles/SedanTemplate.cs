@@ -26,14 +26,11 @@ public static class SedanTemplate
         body.Interpolation = RigidbodyInterpolation.Interpolate;
         // A car at speed covers more than a barrier's thickness in one step.
         body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
-        // The lower body between the axles' arches and the cabin above it.
-        CarAssembly.AddBox(root, "Body Collider", new Vector3(0f, 0.62f, 0f), new Vector3(1.76f, 0.64f, SedanModel.Length));
-        CarAssembly.AddBox(root, "Cabin Collider", new Vector3(0f, 1.18f, -0.3f), new Vector3(1.5f, 0.5f, 1.9f));
         root.AddComponent<AirDrag>().DragArea = SedanTuning.DragArea;
         var com = new SceneObject("COM", root.Transform);
         com.Transform.LocalPosition = SedanTuning.CentreOfMass;
 
-        SedanModel.BuildBody(root.Transform);
+        var model = SedanModel.BuildBody(root.Transform);
         var car = root.AddComponent<CarController>();
         car.COM = com.Transform;
         car.Wheels = CarAssembly.AddWheels(root, Wheels);
@@ -46,6 +43,7 @@ public static class SedanTemplate
         VehicleEffects.AddTo(car, SedanMaterials.Glass, SedanModel.TailpipeEnd);
         VehicleLamps.AddTo(car, cabin: new Vector3(-0.3f, 0.9f, 0.2f));
         CarAssembly.AddHitch(car, HitchBall);
+        CarDamage.AddTo(car, model, [model], SedanParts.All);
         return car;
     }
 

@@ -37,11 +37,13 @@ internal sealed class ShapeBuilder
         collider.Build(this);
     }
 
-    /// <summary>A convex shape, placed in its collider by <paramref name="shapeToCollider"/>.</summary>
-    public void AddConvex(RigidBodyShape shape, in Matrix4x4 shapeToCollider)
+    /// <summary>A convex shape, placed in its collider by <paramref name="shapeToCollider"/>; returns the shape the body gets.</summary>
+    public RigidBodyShape AddConvex(RigidBodyShape shape, in Matrix4x4 shapeToCollider)
     {
         var toFrame = shapeToCollider * _toFrame;
-        _convex.Add(new ConvexColliderShape(_collider, shape, toFrame.Translation, JitterMath.ToJitter(toFrame)));
+        var placed = new ConvexColliderShape(_collider, shape, toFrame.Translation, JitterMath.ToJitter(toFrame));
+        _convex.Add(placed);
+        return placed;
     }
 
     public void AddTriangles(Vector3[] vertices, int[] triangles) => _meshes.Add((_collider, _toFrame, vertices, triangles));

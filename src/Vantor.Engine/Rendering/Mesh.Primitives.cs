@@ -33,6 +33,36 @@ public sealed partial class Mesh
         return geometry.ToMesh("Box");
     }
 
+    /// <summary>
+    /// A box whose flat faces are grids of cells no longer than <paramref name="longestEdge"/>, each face with
+    /// vertices of its own, so that a dent can move part of a face.
+    /// </summary>
+    public static Mesh Box(Vector3 size, float longestEdge)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(longestEdge);
+        var half = size * 0.5f;
+        var geometry = new Geometry();
+        foreach (var (n, u, v) in BoxFaces)
+        {
+            float uSize = MathF.Abs(Vector3.Dot(u, size)), vSize = MathF.Abs(Vector3.Dot(v, size));
+            int cu = Math.Max(1, (int)MathF.Ceiling(uSize / longestEdge)), cv = Math.Max(1, (int)MathF.Ceiling(vSize / longestEdge));
+            int first = geometry.Count;
+            for (int j = 0; j <= cv; j++)
+            for (int i = 0; i <= cu; i++)
+            {
+                float a = 2f * i / cu - 1f, b = 2f * j / cv - 1f;
+                geometry.Vertex(n * half + u * half * a + v * half * b, n, new Vector2((float)i / cu, (float)j / cv));
+            }
+            for (int j = 0; j < cv; j++)
+            for (int i = 0; i < cu; i++)
+            {
+                int p0 = first + j * (cu + 1) + i;
+                geometry.QuadIndices(p0, p0 + 1, p0 + cu + 2, p0 + cu + 1);
+            }
+        }
+        return geometry.ToMesh("Box");
+    }
+
     /// <summary>A flat grid in the x–z plane facing +y, <paramref name="width"/> along x and <paramref name="length"/> along z.</summary>
     public static Mesh Plane(float width, float length, int subdivisions = 1)
     {

@@ -35,6 +35,12 @@ public sealed partial class Mesh : Asset
         Bounds = source.Bounds;
     }
 
+    /// <summary>
+    /// False for a mesh kept for drawing only, whose vertices the game must not read or change: crash deformation
+    /// leaves it alone. A copy of a mesh is readable.
+    /// </summary>
+    public bool IsReadable { get; set; } = true;
+
     /// <summary>Grows on every change, so a renderer knows when to upload the mesh again.</summary>
     public int Version { get; private set; }
 
@@ -150,10 +156,14 @@ public sealed partial class Mesh : Asset
         return all;
     }
 
-    /// <summary>Smooth normals from the triangles, each weighted by its area; unused vertices get a zero normal.</summary>
+    /// <summary>
+    /// Smooth normals from the triangles, each weighted by its area; unused vertices get a zero normal. The normals
+    /// array is reused when it has one entry per vertex, so re-normalling a dented mesh allocates nothing.
+    /// </summary>
     public void RecalculateNormals()
     {
-        var normals = new Vector3[_vertices.Length];
+        var normals = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        Array.Clear(normals);
         for (int i = 0; i < _triangles.Length; i += 3)
         {
             int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];

@@ -108,7 +108,7 @@ public sealed class LightingWindowTests : IDisposable
                 // The lit road ahead of the car is far brighter than the dark ground beside it.
                 Assert.True(road.Find(c => c.R > 60 && c.G > 60 && c.B > 50).Count > 4000, "the headlamps light no road");
 
-                night.Car.Transform.Find("Body/Tail Lamp Left")!.SceneObject.GetComponent<LightObject>()!.Kill();
+                night.Car.Transform.Find("Body/Boot Lid/Tail Lamp Left")!.SceneObject.GetComponent<LightObject>()!.Kill();
                 night.Hold(0.5f);
                 night.Shoot("lights-broken-lamp", kept);
             }

@@ -59,7 +59,7 @@ public sealed class MenuKeyboardTests : IDisposable
         StartAtTheMenu();
         Assert.Equal("Level TestTrack", Focused);
 
-        Tap(Key.DownArrow, 4);
+        Tap(Key.DownArrow, 5);
         Assert.Equal("Settings", Focused);
         Tap(Key.Enter);
         Assert.True(Manager.settingsMenuCanvas!.ActiveSelf);
@@ -125,7 +125,7 @@ public sealed class MenuKeyboardTests : IDisposable
         Assert.Equal(60, Application.TargetFrameRate);
 
         WaitForTheMenu();
-        Tap(Key.DownArrow, 4);
+        Tap(Key.DownArrow, 5);
         Tap(Key.Enter);
         Tap(Key.Tab);
         Tap(Key.DownArrow, 3);

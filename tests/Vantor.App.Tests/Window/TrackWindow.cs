@@ -30,6 +30,8 @@ internal sealed class TrackWindow : IDisposable
         Host.RunFrame(Frame);
         Car = GameController.Instance!.PlayerCar!;
         Car.CarControl = Control;
+        // These sessions put cars down by hand, now and then against another car: no dent or bent wheel may follow.
+        foreach (var damage in SceneObject.FindAllOfType<VehicleDamageController>()) damage.Enabled = false;
     }
 
     public RaylibBackend Backend { get; }

@@ -51,6 +51,12 @@ public static class PickupModel
     private static readonly WheelModel Wheels = new(Name, new WheelSize(WheelRadius, WheelWidth, RimRadius), Spokes, PickupMaterials.Tyre, PickupMaterials.Rim);
     private static readonly Lazy<(string Name, Mesh Mesh, Material Material)[]> Panes = new(BuildPanes);
 
+    /// <summary>The painted cab and bonnet, which the doors and bonnet are cut from.</summary>
+    internal static Mesh Shell => BodyMesh.Value;
+
+    /// <summary>The load bed's shell, which the tailgate is cut from.</summary>
+    internal static Mesh Bed => BedMesh.Value;
+
     /// <summary>The centre of a wheel at rest, in the truck's frame.</summary>
     public static Vector3 WheelPosition(bool front, bool left) =>
         new(left ? -Track / 2f : Track / 2f, WheelRadius, front ? FrontAxleZ : RearAxleZ);
@@ -103,7 +109,6 @@ public static class PickupModel
             .. BodyPanes.EndPanels("Pickup", "Headlight", nose, front: true, 0.5f, 0.77f, 0.88f, 1.03f, LampStyles.Headlamp.Glass),
             .. BodyPanes.EndPanels("Pickup", "Indicator Front", nose, front: true, 0.56f, 0.77f, 0.76f, 0.85f, LampStyles.Indicator.Glass),
             ("Grille", BodyPanes.EndPanel("Pickup Grille", nose, front: true, -0.44f, 0.44f, 0.72f, 1.03f, left: false), PickupMaterials.Trim),
-            ("Front Bumper", BodyPanes.EndPanel("Pickup Front Bumper", nose, front: true, -0.78f, 0.78f, 0.56f, 0.7f, left: false), PickupMaterials.Trim),
             // Upright clusters at the bed's corners, brake lamp on top; the reversing lamps sit on the tailgate beside the plate.
             .. BodyPanes.EndPanels("Pickup", "Brake Lamp", tail, front: false, 0.76f, 0.89f, 1.16f, 1.27f, LampStyles.Brake.Glass),
             .. BodyPanes.EndPanels("Pickup", "Tail Lamp", tail, front: false, 0.76f, 0.89f, 1.05f, 1.16f, LampStyles.Tail.Glass),
@@ -111,7 +116,6 @@ public static class PickupModel
             .. BodyPanes.EndPanels("Pickup", "Reversing Lamp", tail, front: false, 0.5f, 0.68f, 0.8f, 0.9f, LampStyles.Reverse.Glass),
             ("Tailgate Handle", BodyPanes.EndPanel("Pickup Tailgate Handle", tail, front: false, -0.12f, 0.12f, 1.17f, 1.22f, left: false), PickupMaterials.Trim),
             ("Number Plate", BodyPanes.EndPanel("Pickup Number Plate", tail, front: false, -0.26f, 0.26f, 0.79f, 0.92f, left: false), PickupMaterials.Plate),
-            ("Rear Bumper", BodyPanes.EndPanel("Pickup Rear Bumper", tail, front: false, -0.88f, 0.88f, 0.65f, 0.75f, left: false), PickupMaterials.Trim),
         ];
     }
 }

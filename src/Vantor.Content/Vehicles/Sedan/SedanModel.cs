@@ -39,10 +39,16 @@ public static class SedanModel
     private const float RimRadius = 0.2f;
     private const int Spokes = 5;
 
-    private static readonly Lazy<Mesh> BodyMesh = new(() => LoftedShell.Build("Sedan Body", SedanProfile.At, new ShellLayout(SedanProfile.Rear, SedanProfile.Front)));
+    /// <summary>How the shell is cut along the body.</summary>
+    internal static readonly ShellLayout Layout = new(SedanProfile.Rear, SedanProfile.Front);
+
+    private static readonly Lazy<Mesh> BodyMesh = new(() => LoftedShell.Build("Sedan Body", SedanProfile.At, Layout));
     private static readonly Lazy<Mesh> SteeringMesh = new(() => SteeringWheelMesh.Build("Sedan Steering Wheel"));
     private static readonly WheelModel Wheels = new(Name, new WheelSize(WheelRadius, WheelWidth, RimRadius), Spokes, SedanMaterials.Tyre, SedanMaterials.Rim);
     private static readonly Lazy<(string Name, Mesh Mesh, Material Material)[]> Panes = new(BuildPanes);
+
+    /// <summary>The painted shell, which the loose-able panels are cut from.</summary>
+    internal static Mesh Shell => BodyMesh.Value;
 
     /// <summary>The centre of a wheel at rest, in the car's frame.</summary>
     public static Vector3 WheelPosition(bool front, bool left) =>

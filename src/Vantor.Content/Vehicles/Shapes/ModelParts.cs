@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vantor.Engine;
 using Vantor.Engine.Mathematics;
+using Vantor.Engine.Physics;
 using Vantor.Engine.Rendering;
 
 namespace Vantor.Content;
@@ -14,6 +15,19 @@ internal static class ModelParts
         part.AddComponent<MeshFilter>().SharedMesh = mesh;
         part.AddComponent<MeshRenderer>().SharedMaterial = material;
         return part.Transform;
+    }
+
+    /// <summary>
+    /// A convex collider of the part's mesh on the vehicles' layer, off while the part is a piece of its vehicle,
+    /// whose own colliders stand for it, and switched on when the part comes loose.
+    /// </summary>
+    public static void AddLooseCollider(SceneObject part, Mesh mesh)
+    {
+        part.Layer = GameLayers.Vehicles;
+        var collider = part.AddComponent<MeshCollider>();
+        collider.Convex = true;
+        collider.SharedMesh = mesh;
+        collider.Enabled = false;
     }
 
     /// <summary>"Steering Wheel" at <paramref name="position"/>, tilted by <paramref name="tilt"/> degrees about its x axis.</summary>

@@ -19,12 +19,15 @@ internal sealed class WheelModel
         _rim = rim;
     }
 
-    /// <summary>"Wheel View" with the tyre and rim as its children, at <paramref name="parent"/>'s origin.</summary>
+    /// <summary>
+    /// "Wheel View" with the tyre and rim as its children, at <paramref name="parent"/>'s origin. The tyre's collider
+    /// stays off until the wheel comes off and rolls away on it.
+    /// </summary>
     public Transform Build(Transform parent, bool left)
     {
         var view = new SceneObject("Wheel View", parent).Transform;
         int side = left ? 1 : 0;
-        ModelParts.AddMesh("Tyre", view, _tyres[side].Value, _tyre);
+        ModelParts.AddLooseCollider(ModelParts.AddMesh("Tyre", view, _tyres[side].Value, _tyre).SceneObject, _tyres[side].Value);
         ModelParts.AddMesh("Rim", view, _rims[side].Value, _rim);
         return view;
     }
