@@ -14,7 +14,8 @@ public sealed class RaylibBackend : IPlatformBackend
 {
     private readonly LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
-    private readonly SceneDrawer _scene = new();
+    private readonly SceneDrawer _scene;
+    private readonly PostProcess _post;
     private readonly ScreenTextDrawer _texts = new();
     private readonly WorldTextDrawer _worldTexts = new();
     private bool _open;
@@ -44,6 +45,8 @@ public sealed class RaylibBackend : IPlatformBackend
         try
         {
             _shader = new LitShader();
+            _scene = new SceneDrawer();
+            _post = new PostProcess();
         }
         catch
         {
@@ -56,6 +59,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
     /// <summary>False when no window could be opened here, such as on Linux without a reachable X display.</summary>
     public static bool IsDisplayAvailable => DisplayProbe.CanOpenDisplay();
+
+    /// <summary>What the last frame drew: draw calls, triangles, the shadow map and the antialiasing in force.</summary>
+    public FrameStats LastFrame => _scene.Stats;
 
     /// <summary>Seconds the last frame took, for the host's frame step.</summary>
     public float FrameTime => _open ? GetFrameTime() : 0f;
@@ -83,11 +89,15 @@ public sealed class RaylibBackend : IPlatformBackend
 
         BeginDrawing();
         int width = GetScreenWidth(), height = GetScreenHeight();
+        _scene.Prepare(_shader, _meshes, _frame, width, height);
+        // Read each frame, so a quality change shows at once.
+        _post.Begin(Quality.Current.Antialiasing, width, height);
         var camera = Camera.Main;
         var sky = SkyLight.Current;
         ClearBackground(camera is null ? Raylib_cs.Color.Black : RaylibConversions.ToRaylib(sky?.SkyColor ?? camera.BackgroundColor));
-        _scene.Draw(_shader, _meshes, _frame, width, height);
+        _scene.Draw(_shader, width, height);
         _worldTexts.Draw(height);
+        _post.End();
         _texts.Draw(width, height);
         UI.UiRenderer.Draw(this, width, height);
         UI.FocusRingDrawer.Draw(width, height);
@@ -129,6 +139,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _audio?.Dispose();
         _meshes.Dispose();
         _scene.Dispose();
+        _post.Dispose();
         _shader.Dispose();
         CloseWindow();
         _open = false;

@@ -24,7 +24,7 @@ public sealed class Terrain : Component
         filter.SharedMesh = BuildMesh(TerrainData);
         var renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         // White lets the vertex colours show as they are.
-        renderer.SharedMaterial ??= new Material("Terrain");
+        renderer.SharedMaterial ??= new Material("Terrain") { Detail = SurfaceDetail.Terrain };
         var collider = GetComponent<HeightFieldCollider>() ?? SceneObject.AddComponent<HeightFieldCollider>();
         collider.Size = TerrainData.Size;
         collider.Heights = Heights(TerrainData);
@@ -45,11 +45,12 @@ public sealed class Terrain : Component
         int n = data.HeightmapResolution;
         var vertices = new Vector3[n * n];
         var colors = new Color[n * n];
+        var shares = new Vector2[n * n];
         for (int z = 0; z < n; z++)
         for (int x = 0; x < n; x++)
         {
             vertices[z * n + x] = data.GridPoint(x, z);
-            colors[z * n + x] = BlendedColor(data, x / (n - 1f), z / (n - 1f));
+            (colors[z * n + x], shares[z * n + x]) = Blend(data, x / (n - 1f), z / (n - 1f));
         }
         var triangles = new int[(n - 1) * (n - 1) * 6];
         int t = 0;
@@ -61,24 +62,28 @@ public sealed class Terrain : Component
             triangles[t++] = p0; triangles[t++] = p1; triangles[t++] = p2;
             triangles[t++] = p0; triangles[t++] = p2; triangles[t++] = p3;
         }
-        var mesh = new Mesh("Terrain") { Vertices = vertices, Triangles = triangles, Colors = colors };
+        var mesh = new Mesh("Terrain") { Vertices = vertices, Triangles = triangles, Colors = colors, UV = shares };
         mesh.RecalculateNormals();
         return mesh;
     }
 
-    // The layer colours of the splat cell under the point, weighted; grey where nothing is painted.
-    private static Color BlendedColor(TerrainData data, float u, float v)
+    // The layer colours of the splat cell under the point, weighted (grey where nothing is painted), and the
+    // shares of dirt and gravel in it, which the terrain's surface detail blends by.
+    private static (Color, Vector2) Blend(TerrainData data, float u, float v)
     {
         int r = data.AlphamapResolution;
         int cx = Math.Min((int)(u * r), r - 1), cz = Math.Min((int)(v * r), r - 1);
-        float red = 0, green = 0, blue = 0, total = 0;
+        float red = 0, green = 0, blue = 0, total = 0, dirt = 0, gravel = 0;
         for (int layer = 0; layer < data.LayerCount; layer++)
         {
             float w = data.GetSplatWeight(cx, cz, layer);
             if (w <= 0) continue;
-            var c = data.Layers[layer].Color;
-            red += c.R * w; green += c.G * w; blue += c.B * w; total += w;
+            var l = data.Layers[layer];
+            red += l.Color.R * w; green += l.Color.G * w; blue += l.Color.B * w; total += w;
+            if (l.Detail == SurfaceDetail.Dirt) dirt += w;
+            else if (l.Detail == SurfaceDetail.Gravel) gravel += w;
         }
-        return total > 0 ? new Color(red / total, green / total, blue / total) : Color.Grey;
+        if (total <= 0) return (Color.Grey, Vector2.Zero);
+        return (new Color(red / total, green / total, blue / total), new Vector2(dirt / total, gravel / total));
     }
 }
