@@ -14,6 +14,8 @@ public static class GameContent
         TestTrackScene.Definition,
         PhysicsLabScene.Definition,
         TestTrackScene.NightDefinition,
+        TownScene.Definition,
+        CountryRoadScene.Definition,
     ];
 
     /// <summary>What each graphics quality level draws, lowest first.</summary>

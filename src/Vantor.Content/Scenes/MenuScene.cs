@@ -18,6 +18,8 @@ public static class MenuScene
     [
         new("Test Track", TestTrackScene.Name),
         new("Test Track by Night", TestTrackScene.NightName),
+        new("Town", TownScene.Name),
+        new("Country Road", CountryRoadScene.Name),
         new("Physics Lab", PhysicsLabScene.Name),
         new("Sandbox", SandboxScene.Name),
     ];

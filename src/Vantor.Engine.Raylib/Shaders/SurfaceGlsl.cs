@@ -139,7 +139,7 @@ internal static class SurfaceGlsl
                 return mix(g, gravel(c, q, fine), gravelShare);
             }
             if (kind == 11) return c * (0.78 + 0.22 * sin(q.x * 30.0 + noise(q * vec2(2.0, 12.0)) * 6.0));
-            if (kind == 12) return c * (0.65 + 0.45 * noise(vec2(atan(lp.x, lp.z) * 6.0, lp.y * 1.5)));
+            if (kind == 12) return c * (0.65 + 0.45 * noise(vec2(atan(lp.y, lp.z) * 6.0, lp.x * 1.5)));
             if (kind == 13) return c * (0.55 + 0.7 * fbm(p.xz * 1.7 + p.y * 1.3));
             if (kind == 14) return c * (0.72 + 0.45 * fbm(q * 1.2 + p.y * 0.7));
             return c;

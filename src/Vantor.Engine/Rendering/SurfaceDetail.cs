@@ -35,7 +35,7 @@ public enum SurfaceDetail
     /// <summary>Wood grain along the length, for fences and posts.</summary>
     Wood,
 
-    /// <summary>Bark round an upright trunk.</summary>
+    /// <summary>Bark round a trunk along its x axis, as <see cref="Mesh.Cylinder"/> lies.</summary>
     Bark,
 
     /// <summary>Leaves in clumps of light and shade.</summary>
