@@ -1,7 +1,7 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | track | soak --minutes M --seed S | effects [--window] | camera
+// Usage: [SCENE] [--window] | audio | --physics | wheels | track | soak --minutes M --seed S | effects [--window] | camera | world
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),
@@ -11,5 +11,6 @@ return args switch
     ["soak", ..] => SoakRun.Run(args),
     ["effects", ..] => EffectsBench.Run(args.Contains("--window")),
     ["camera", ..] => CameraBench.Run(),
+    ["world", ..] => WorldBench.Run(),
     _ => FrameBench.Run(args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? SandboxScene.Name, args.Contains("--window")),
 };

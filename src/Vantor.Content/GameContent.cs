@@ -21,7 +21,7 @@ public static class GameContent
     /// <summary>What each graphics quality level draws, lowest first.</summary>
     public static IReadOnlyList<QualityLevel> QualityLevels { get; } =
     [
-        new("Low", DrawDistance: 220f, ShadowDistance: 0f),
+        new("Low", DrawDistance: 220f, ShadowDistance: 0f, DetailedSurfaces: false),
         new("Medium", DrawDistance: 450f, ShadowDistance: 50f, ShadowResolution: 1024, Antialiasing: Antialiasing.Fast),
         new("High", DrawDistance: 900f, ShadowDistance: 90f, ShadowResolution: 2048, Antialiasing: Antialiasing.Fine),
     ];

@@ -12,7 +12,8 @@ namespace Vantor.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
-    private readonly LitShader _shader;
+    private readonly LitShader _detailed, _plain;
+    private LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
     private readonly SceneDrawer _scene;
     private readonly PostProcess _post;
@@ -44,7 +45,9 @@ public sealed class RaylibBackend : IPlatformBackend
         SetExitKey(KeyboardKey.Null);
         try
         {
-            _shader = new LitShader();
+            _detailed = new LitShader(detailed: true);
+            _plain = new LitShader(detailed: false);
+            _shader = _detailed;
             _scene = new SceneDrawer();
             _post = new PostProcess();
         }
@@ -89,6 +92,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
         BeginDrawing();
         int width = GetScreenWidth(), height = GetScreenHeight();
+        _shader = Quality.Current.DetailedSurfaces ? _detailed : _plain;
         _scene.Prepare(_shader, _meshes, _frame, width, height);
         // Read each frame, so a quality change shows at once.
         _post.Begin(Quality.Current.Antialiasing, width, height);
@@ -106,6 +110,23 @@ public sealed class RaylibBackend : IPlatformBackend
 
         _meshes.FreeUnused(_frame);
         _frame++;
+    }
+
+    /// <summary>
+    /// Draws and shows the last frame's opaque scene again straight through raylib (the same meshes, shaders, shadow
+    /// map, sky and antialiasing, nothing gathered, no game and no UI), for measuring what the engine adds.
+    /// </summary>
+    public void ReplayLastFrame()
+    {
+        if (!_open) return;
+        if (_frameDrawn) Present();
+        BeginDrawing();
+        int width = GetScreenWidth(), height = GetScreenHeight();
+        _post.Begin(Quality.Current.Antialiasing, width, height);
+        ClearBackground(Raylib_cs.Color.Black);
+        _scene.Replay(_shader, width, height);
+        _post.End();
+        EndDrawing();
     }
 
     /// <summary>Writes the frame drawn last as an image (.png, .bmp, .jpg by the extension); false when nothing was written.</summary>
@@ -140,7 +161,8 @@ public sealed class RaylibBackend : IPlatformBackend
         _meshes.Dispose();
         _scene.Dispose();
         _post.Dispose();
-        _shader.Dispose();
+        _detailed.Dispose();
+        _plain.Dispose();
         CloseWindow();
         _open = false;
     }

@@ -117,7 +117,7 @@ internal sealed class SceneDrawer : IDisposable
             }
             _shadows.End();
         }
-        shader.SetShadows(_shadowsDrawn ? _shadows : null, quality.ShadowResolution >= 2048 ? 4 : 1);
+        shader.SetShadows(_shadowsDrawn ? _shadows : null);
         Stats = new FrameStats(0, 0, shadowCalls, shadowTriangles, _shadowsDrawn ? _shadows.Resolution : 0, quality.Antialiasing);
     }
 
@@ -161,6 +161,29 @@ internal sealed class SceneDrawer : IDisposable
         }
         Raylib_cs.Raylib.EndMode3D();
         Stats = Stats with { DrawCalls = shader.DrawCalls, Triangles = shader.Triangles };
+    }
+
+    /// <summary>
+    /// Draws the last frame's opaque surfaces again straight through raylib, with the same shaders, shadow map and
+    /// sky, but without gathering or culling anything: the cost of the drawing alone, to compare a frame with.
+    /// </summary>
+    public void Replay(LitShader shader, int width, int height)
+    {
+        var main = _main;
+        if (main is null) return;
+        if (_shadowsDrawn)
+        {
+            _shadows.Begin();
+            foreach (var item in _opaque)
+                if (item.CastsShadow) _shadows.Draw(item.Mesh, item.Renderer.Transform.LocalToWorldMatrix);
+            _shadows.End();
+        }
+        _skyDrawer.Draw(main, _sky, width, height);
+        Rlgl.SetClipPlanes(main.NearClipPlane, _far);
+        Raylib_cs.Raylib.BeginMode3D(ToRaylibCamera(main));
+        foreach (var item in _opaque)
+            if (item.InView) DrawOne(shader, item.Mesh, item.Renderer, item.Material);
+        Raylib_cs.Raylib.EndMode3D();
     }
 
     public void Dispose()

@@ -30,12 +30,13 @@ internal sealed class SkyDrawer : IDisposable
         _disc = GetShaderLocation(_shader, "sunDiscColor");
     }
 
-    /// <summary>This frame's sky: the scene's <see cref="SkyLight"/> (or the camera's colour under a day sky) and the sun.</summary>
+    /// <summary>This frame's sky: the scene's <see cref="SkyLight"/> (else the camera's colour at the horizon) and the sun.</summary>
     public static SkyState StateOf(Camera camera, Light? sun)
     {
         var sky = SkyLight.Current;
         var horizon = ToRgb(sky?.SkyColor ?? camera.BackgroundColor);
-        var zenith = ToRgb(sky?.ZenithColor ?? SkyLight.DayZenith);
+        // A camera of a colour of its own, under no sky, keeps it overhead too.
+        var zenith = ToRgb(sky?.ZenithColor ?? (camera.BackgroundColor == Camera.DefaultBackground ? SkyLight.DayZenith : camera.BackgroundColor));
         var toSun = sun is null ? Vector3.UnitY : -Vector3.Normalize(ToGl(sun.Transform.Forward));
         var light = sun is null ? Vector3.Zero : ToRgb(sun.Color);
         // A dim sun (the moon) glows less round itself but keeps a visible disc.

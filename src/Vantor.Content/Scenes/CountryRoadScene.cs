@@ -28,8 +28,14 @@ public static class CountryRoadScene
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
+    // Sampled once: the land under it depends on nothing else.
+    private static readonly Lazy<RoadPath> Road = new(CreateRoad);
+
+    /// <summary>Height of the ground at a spot, the road's bed where it runs.</summary>
+    public static float GroundHeight(float x, float z) => CountryLand.HeightAt(Road.Value, x, z);
+
     /// <summary>The sampled road with its heights, as the scene lays it.</summary>
-    internal static RoadPath CreateRoad()
+    private static RoadPath CreateRoad()
     {
         var road = new RoadPath(Controls);
         for (int i = 0; i < road.Count; i++) road.Heights[i] = CountryLand.Natural(road.Points[i].X, road.Points[i].Y);
@@ -51,7 +57,7 @@ public static class CountryRoadScene
         sky.SkyColor = new Color(0.66f, 0.76f, 0.86f);
         sky.ZenithColor = new Color(0.2f, 0.38f, 0.72f);
 
-        var road = CreateRoad();
+        var road = Road.Value;
         var start = road.At(0);
         var heading = road.Direction(0);
         var rotation = Rotation.LookRotation(new Vector3(heading.X, 0f, heading.Y), Vector3.UnitY);

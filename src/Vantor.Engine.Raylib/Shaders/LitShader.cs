@@ -30,9 +30,10 @@ internal sealed class LitShader : IDisposable
     private readonly Vector3[] _colors = new Vector3[LitShaderSource.MaxLights];
     private bool _unloaded;
 
-    public LitShader()
+    /// <param name="detailed">With the procedural surface detail; without, plain colours for slow machines.</param>
+    public LitShader(bool detailed)
     {
-        var shader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment);
+        var shader = LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.Fragment(detailed));
         if (!IsShaderValid(shader)) throw new InvalidOperationException("The surface shader did not compile; see the raylib warnings above.");
         _material = LoadMaterialDefault();
         _material.Shader = shader;
@@ -125,12 +126,12 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(_material.Shader, _fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>The sun's shadow map for this frame; <paramref name="taps"/> 0 draws no shadows.</summary>
-    public void SetShadows(ShadowMap? map, int taps)
+    /// <summary>The sun's shadow map for this frame; none draws no shadows.</summary>
+    public void SetShadows(ShadowMap? map)
     {
         var shader = _material.Shader;
-        bool on = map is not null && taps > 0;
-        SetShaderValue(shader, _shadowTaps, on ? taps : 0, ShaderUniformDataType.Int);
+        bool on = map is not null;
+        SetShaderValue(shader, _shadowTaps, on ? 1 : 0, ShaderUniformDataType.Int);
         unsafe { _material.Maps[ShadowMapSlot].Texture = on ? map!.DepthTexture : default; }
         if (!on) return;
         SetShaderValueMatrix(shader, _lightViewProjection, map!.ViewProjection);
@@ -174,7 +175,8 @@ internal sealed class LitShader : IDisposable
         Triangles += mesh.TriangleCount;
     }
 
-    private static Vector3 ToLinear(Vector3 c) => new(MathF.Pow(c.X, 2.2f), MathF.Pow(c.Y, 2.2f), MathF.Pow(c.Z, 2.2f));
+    // Squared, as the shader turns colours linear.
+    private static Vector3 ToLinear(Vector3 c) => c * c;
 
     private static Vector3 ToLinear(Rendering.Color c) => ToLinear(ToRgb(c));
 

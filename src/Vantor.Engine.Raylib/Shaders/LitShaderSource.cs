@@ -1,9 +1,10 @@
 namespace Vantor.Engine.Raylib;
 
 /// <summary>
-/// GLSL of the surface shader. Colours are turned linear, lit there (hemisphere ambient, the sun through its shadow
+/// GLSL of the surface shader. Colours are turned linear (squared, near enough the screen's gamma and far cheaper), lit there (hemisphere ambient, the sun through its shadow
 /// map, a few point and spot lights, a highlight and the sky's reflection on glossy surfaces), put through a filmic
-/// tone curve and back to the screen's gamma, then faded into the sky's own colour with distance.
+/// tone curve and back to the screen's gamma, then faded into the sky's own colour with distance. Without
+/// DETAILED (the lowest quality) the surfaces keep their plain colours.
 /// </summary>
 internal static class LitShaderSource
 {
@@ -20,6 +21,8 @@ internal static class LitShaderSource
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
         uniform float shadowNormalOffset;
+        uniform vec3 eyePosition;
+        uniform vec2 fogRange;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -27,6 +30,8 @@ internal static class LitShaderSource
         out vec3 localNormal;
         out vec2 fragUV;
         out vec4 lightSpace;
+        out vec4 fog;
+        """ + SkyGlsl.Function + """
 
         void main()
         {
@@ -40,13 +45,19 @@ internal static class LitShaderSource
             // Pushed out along the normal, so a surface does not shadow itself.
             lightSpace = lightViewProjection * vec4(fragPosition + n * shadowNormalOffset, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // The fog and the sky behind it change slowly over a surface: worked out per corner.
+            vec3 away = fragPosition - eyePosition;
+            float amount = smoothstep(fogRange.x, fogRange.y, length(away));
+            vec3 along = vec3(away.x, 0.0, away.z);
+            fog = vec4(skyAt(length(along) > 0.0 ? normalize(along) : vec3(0.0, 0.0, 1.0)), amount * amount);
         }
         """;
 
     // A light's cone cosine below -1 marks a point light.
-    public const string Fragment = """
+    public static string Fragment(bool detailed) => """
         #version 330
         #define MAX_LIGHTS 16
+        """ + (detailed ? "\n#define DETAILED\n" : "\n") + """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
@@ -54,6 +65,7 @@ internal static class LitShaderSource
         in vec3 localNormal;
         in vec2 fragUV;
         in vec4 lightSpace;
+        in vec4 fog;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int detail;
@@ -67,7 +79,6 @@ internal static class LitShaderSource
         uniform vec4 lightPositionRange[MAX_LIGHTS];
         uniform vec4 lightDirectionCone[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];
-        uniform vec2 fogRange;
         uniform sampler2D shadowMap;
         uniform int shadowTaps;
         uniform float shadowTexel;
@@ -97,14 +108,7 @@ internal static class LitShaderSource
             if (shadowTaps == 0 || distance > shadowDistance) return 1.0;
             vec3 p = lightSpace.xyz / lightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float lit;
-            if (shadowTaps == 1) lit = shadowBilinear(p.xy, p.z);
-            else
-            {
-                float o = shadowTexel * 0.9;
-                lit = 0.25 * (shadowBilinear(p.xy + vec2(-o, -o), p.z) + shadowBilinear(p.xy + vec2(o, -o), p.z)
-                    + shadowBilinear(p.xy + vec2(-o, o), p.z) + shadowBilinear(p.xy + vec2(o, o), p.z));
-            }
+            float lit = shadowBilinear(p.xy, p.z);
             // Fades out before the edge of the map's reach, so the shadows' end is not a line.
             return mix(lit, 1.0, smoothstep(shadowDistance * 0.8, shadowDistance, distance));
         }
@@ -126,7 +130,10 @@ internal static class LitShaderSource
             float fine = clamp(1.0 - distance / 45.0, 0.0, 1.0);
             vec4 tint = baseColor * fragColor;
             float gloss = smoothness;
-            vec3 albedo = surfaceDetail(detail, pow(tint.rgb, vec3(2.2)), world, worldNormal, localPosition, localNormal, fragUV, fine, gloss);
+            vec3 albedo = tint.rgb * tint.rgb;
+        #ifdef DETAILED
+            albedo = surfaceDetail(detail, albedo, world, worldNormal, localPosition, localNormal, fragUV, fine, gloss);
+        #endif
 
             vec3 l = -sunDirection;
             float sunLit = max(dot(n, l), 0.0);
@@ -151,16 +158,13 @@ internal static class LitShaderSource
                 color += sunColor * highlight * sunLit * shadow;
                 float fresnel = pow(1.0 - max(dot(n, v), 0.0), 5.0) * gloss;
                 vec3 r = reflect(-v, n);
-                vec3 sky = pow(skyAt(vec3(r.x, abs(r.y), r.z)), vec3(2.2));
+                vec3 sky = skyAt(vec3(r.x, abs(r.y), r.z));
+                sky *= sky;
                 color = mix(color, sky * (r.y > 0.0 ? 1.0 : 0.35), clamp(fresnel * 0.8 + gloss * 0.08, 0.0, 1.0));
             }
             color = toneCurve(color * 1.25) + emission;
-            color = pow(clamp(color, 0.0, 1.0), vec3(1.0 / 2.2));
-
-            float fog = smoothstep(fogRange.x, fogRange.y, distance);
-            vec3 along = vec3(-v.x, 0.0, -v.z);
-            vec3 fogColor = skyAt(length(along) > 0.0 ? normalize(along) : vec3(0.0, 0.0, 1.0));
-            finalColor = vec4(mix(color, fogColor, fog * fog), tint.a);
+            color = sqrt(clamp(color, 0.0, 1.0));
+            finalColor = vec4(mix(color, fog.rgb, fog.a), tint.a);
         }
         """;
 }

@@ -24,7 +24,7 @@ internal static class SurfaceGlsl
 
         float fbm(vec2 p)
         {
-            return noise(p) * 0.55 + noise(p * 2.03 + 17.0) * 0.3 + noise(p * 4.1 + 31.0) * 0.15;
+            return noise(p) * 0.65 + noise(p * 2.7 + 17.0) * 0.35;
         }
 
         // Coordinates along a face: the ground plane for floors, along the wall and up for walls.
