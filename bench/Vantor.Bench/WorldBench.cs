@@ -34,7 +34,9 @@ internal static class WorldBench
         foreach (string level in Levels)
         {
             if (SceneManager.LoadSceneAsync(level) is null) return 2;
-            host.RunFrame(1f / 60);
+            // The level settles (cars on their wheels, first lookups cached) before anything is measured.
+            var settle = Stopwatch.StartNew();
+            while (settle.Elapsed.TotalSeconds < WarmUpSeconds) host.RunFrame(1f / 60);
             for (int quality = 0; quality < Quality.Levels.Count; quality++)
             {
                 Quality.SetLevel(quality);

@@ -85,7 +85,7 @@ internal sealed class SceneDrawer : IDisposable
             renderer.IsVisible = true;
             _visible.Add(renderer);
             bool inView = InView(main, eye, _far, bounds);
-            bool casts = _shadowsDrawn && _shadows.MayCast(bounds);
+            bool casts = _shadowsDrawn && renderer.CastShadows && _shadows.MayCast(bounds);
             if (!inView && !casts) continue;
 
             var gpu = meshes.Get(mesh, frame);

@@ -35,8 +35,8 @@ internal sealed class SkyDrawer : IDisposable
     {
         var sky = SkyLight.Current;
         var horizon = ToRgb(sky?.SkyColor ?? camera.BackgroundColor);
-        // A camera of a colour of its own, under no sky, keeps it overhead too.
-        var zenith = ToRgb(sky?.ZenithColor ?? (camera.BackgroundColor == Camera.DefaultBackground ? SkyLight.DayZenith : camera.BackgroundColor));
+        // Under no sky the camera's colour deepens a little overhead.
+        var zenith = sky is null ? horizon * 0.8f : ToRgb(sky.ZenithColor);
         var toSun = sun is null ? Vector3.UnitY : -Vector3.Normalize(ToGl(sun.Transform.Forward));
         var light = sun is null ? Vector3.Zero : ToRgb(sun.Color);
         // A dim sun (the moon) glows less round itself but keeps a visible disc.

@@ -73,12 +73,12 @@ public static class CountryRoadScene
             new TerrainGroundConfig { Caption = "Gravel", TextureIndex = CountryLand.GravelLayer, GroundConfig = TrackSurfaces.Gravel });
 
         var country = new SceneObject("Country").Transform;
-        var surface = TrackParts.Decoration("Road", CountryRoadMesh.Surface(road, CountryLand.RoadHalfWidth), WorldMaterials.Asphalt, country);
+        var surface = TrackParts.Decoration("Road", CountryRoadMesh.Surface(road, CountryLand.RoadHalfWidth), WorldMaterials.Asphalt, country, castShadows: false);
         surface.AddComponent<MeshCollider>().SharedMesh = surface.GetComponent<MeshFilter>()!.SharedMesh;
         surface.AddComponent<ObjectGroundEntity>().GroundConfig = TrackSurfaces.Asphalt;
-        TrackParts.Decoration("Road Markings", CountryRoadMesh.Markings(road, CountryLand.RoadHalfWidth), WorldMaterials.Paint, country);
+        TrackParts.Decoration("Road Markings", CountryRoadMesh.Markings(road, CountryLand.RoadHalfWidth), WorldMaterials.Paint, country, castShadows: false);
         int hairpin = NearestSample(road, Hairpin);
-        TrackParts.Decoration("Hairpin Kerbs", CountryRoadMesh.Kerbs(road, CountryLand.RoadHalfWidth, hairpin - 25, hairpin + 25), WorldMaterials.Kerb, country);
+        TrackParts.Decoration("Hairpin Kerbs", CountryRoadMesh.Kerbs(road, CountryLand.RoadHalfWidth, hairpin - 25, hairpin + 25), WorldMaterials.Kerb, country, castShadows: false);
         PlaceTreesAndRocks(country, road);
 
         // The player's car, at the start facing along the road.

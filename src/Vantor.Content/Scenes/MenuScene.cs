@@ -51,9 +51,9 @@ public static class MenuScene
         UiKit.Title(canvas, new Vector2(0f, -120f));
         UiKit.Text(canvas, "Subtitle", "Choose a track", UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(800f, 50f), color: UiStyle.SoftInk);
 
-        // Rows run down from under the subtitle; four levels still leave Exit on screen.
+        // Rows run down from under the subtitle, two levels a row, so Exit stays on screen however many there are.
         const float top = -400f;
-        int row = 0;
+        int placed = 0;
         foreach (var level in Levels)
         {
             int index = SceneManager.IndexOf(level.SceneName);
@@ -62,9 +62,12 @@ public static class MenuScene
                 Log.Error("The menu's level '{0}' is not in the build list; it gets no button.", level.SceneName);
                 continue;
             }
-            UiKit.Button(canvas, "Level " + level.SceneName, level.Title, new Vector2(0.5f, 1f), UiKit.Row(top, row++), primary: true)
+            var column = new Vector2((placed % 2 == 0 ? -1f : 1f) * (UiStyle.ButtonWidth + UiStyle.ButtonGap) / 2f, 0f);
+            UiKit.Button(canvas, "Level " + level.SceneName, level.Title, new Vector2(0.5f, 1f), UiKit.Row(top, placed / 2) + column, primary: true)
                 .Click += () => manager.loadLevel(index);
+            placed++;
         }
+        int row = (placed + 1) / 2;
         UiKit.Button(canvas, "Settings", "Settings", new Vector2(0.5f, 1f), UiKit.Row(top, row++) - new Vector2(0f, 30f)).Click += manager.openSettingsCanvas;
         var exit = UiKit.Button(canvas, "Exit", "Exit", new Vector2(0.5f, 1f), UiKit.Row(top, row) - new Vector2(0f, 30f));
         exit.Click += manager.openExitCanvas;

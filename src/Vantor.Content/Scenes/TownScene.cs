@@ -41,6 +41,7 @@ public static class TownScene
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Intensity = 1f;
         sun.Transform.Rotation = Rotation.Euler(42f, -50f, 0f);
+        new SceneObject("Sky").AddComponent<SkyLight>().SkyColor = new Color(0.6f, 0.74f, 0.88f);
         LevelCamera.Add(Start + new Vector3(5f, 5f, -14f), Start + new Vector3(0f, 1f, 12f));
         var start = SpawnPoints.Add("Start", Start, Quaternion.Identity);
         SpawnPoints.Add("Roundabout", RoundaboutCentre + new Vector3(0f, 0.1f, -30f), Quaternion.Identity);

@@ -98,13 +98,13 @@ internal static class TownBlocks
             TrackMarkings.Patch(paint, centre.X - 8f * bay, centre.X + 8f * bay, centre.Z + row - depth / 2f - 0.06f, centre.Z + row - depth / 2f + 0.06f, y);
         }
         // Cars every few bays of the inner rows, nose in, alternating the settings' vehicles.
-        foreach (var (bayIndex, row, facing) in new[] { (-5, -8f, 180f), (-2, -8f, 180f), (3, 8f, 0f), (6, -22f, 0f), (-4, 22f, 180f) })
+        foreach (var (bayIndex, row, facing) in new[] { (-5, -8f, 180f), (3, 8f, 0f), (-4, 22f, 180f) })
         {
             if (vehicles.Count == 0) break;
             var at = new Vector3(centre.X + (bayIndex + 0.5f) * bay, RoadTop + 0.1f, centre.Z + row);
             vehicles[parked++ % vehicles.Count].Instantiate(at, Rotation.Euler(0f, facing, 0f));
         }
-        TrackParts.Decoration("Bay Markings", paint.ToMesh("Bay Markings"), WorldMaterials.Paint, park);
+        TrackParts.Decoration("Bay Markings", paint.ToMesh("Bay Markings"), WorldMaterials.Paint, park, castShadows: false);
         foreach (float sz in (ReadOnlySpan<float>)[-1f, 1f])
         foreach (float sx in (ReadOnlySpan<float>)[-1f, 1f])
             StreetProps.Bollard(park, centre + new Vector3(sx * (EntranceWidth / 2f + 0.6f), KerbTop, sz * (size / 2f - 1f)));
@@ -167,7 +167,7 @@ internal static class TownBlocks
         kerb.Transform.SetPositionAndRotation(centre + Vector3.UnitY * (RoadTop + 0.1f), upright);
         kerb.Transform.LocalScale = new Vector3(0.2f, island, island);
         kerb.AddComponent<MeshCollider>().SharedMesh = Island.Value;
-        var lawn = TrackParts.Decoration("Island Lawn", Island.Value, WorldMaterials.Grass, round);
+        var lawn = TrackParts.Decoration("Island Lawn", Island.Value, WorldMaterials.Grass, round, castShadows: false);
         lawn.Transform.SetPositionAndRotation(centre + Vector3.UnitY * (RoadTop + 0.12f), upright);
         lawn.Transform.LocalScale = new Vector3(0.2f, island - 0.5f, island - 0.5f);
         StreetProps.Tree(round, centre + Vector3.UnitY * (RoadTop + 0.2f), 9f, 20f);
@@ -182,7 +182,7 @@ internal static class TownBlocks
             foreach (float r in (ReadOnlySpan<float>)[island + 6f, size / 2f - 4f])
                 TrackMarkings.Flat(paint, At(a0, r - 0.08f), At(a0, r + 0.08f), At(a1, r + 0.08f), At(a1, r - 0.08f));
         }
-        TrackParts.Decoration("Roundabout Markings", paint.ToMesh("Roundabout Markings"), WorldMaterials.Paint, round);
+        TrackParts.Decoration("Roundabout Markings", paint.ToMesh("Roundabout Markings"), WorldMaterials.Paint, round, castShadows: false);
         // Corner plots frame the circle.
         foreach (float sz in (ReadOnlySpan<float>)[-1f, 1f])
         foreach (float sx in (ReadOnlySpan<float>)[-1f, 1f])
@@ -226,6 +226,6 @@ internal static class TownBlocks
                 }
             }
         }
-        TrackParts.Decoration("Street Markings", paint.ToMesh("Street Markings"), WorldMaterials.Paint, parent);
+        TrackParts.Decoration("Street Markings", paint.ToMesh("Street Markings"), WorldMaterials.Paint, parent, castShadows: false);
     }
 }

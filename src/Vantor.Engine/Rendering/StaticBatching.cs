@@ -4,7 +4,7 @@ using Vantor.Engine.Physics;
 namespace Vantor.Engine.Rendering;
 
 /// <summary>
-/// Merges the still meshes under a root into a few large ones, one per material and patch of ground, so a town of
+/// Merges the still meshes under a root into a few large ones, one per material, shadow casting and patch of ground, so a town of
 /// hundreds of objects is drawn in a few dozen calls while the patches can still be culled by the view. Each source
 /// renderer is switched off and its colliders stay as they were. Left alone: renderers under a rigid body (they
 /// move), see-through materials (drawn in order of distance) and renderers with an animator on their object.
@@ -20,7 +20,7 @@ public static class StaticBatching
     /// <summary>Merges what can be merged under <paramref name="root"/>; returns the batches made, each a scene root at the origin.</summary>
     public static List<MeshRenderer> Combine(SceneObject root)
     {
-        var groups = new Dictionary<(Material, int, int), List<Batch>>();
+        var groups = new Dictionary<(Material, bool, int, int), List<Batch>>();
         foreach (var renderer in root.GetComponentsInChildren<MeshRenderer>())
         {
             if (!CanMerge(renderer, out var mesh)) continue;
@@ -31,8 +31,8 @@ public static class StaticBatching
             {
                 var material = renderer.DrawnMaterial(part);
                 if (material is null) continue;
-                if (!groups.TryGetValue((material, patch.Item1, patch.Item2), out var batches))
-                    groups[(material, patch.Item1, patch.Item2)] = batches = [new Batch()];
+                var key = (material, renderer.CastShadows, patch.Item1, patch.Item2);
+                if (!groups.TryGetValue(key, out var batches)) groups[key] = batches = [new Batch()];
                 if (batches[^1].VertexCount + mesh.VertexCount > MaxBatchVertices) batches.Add(new Batch());
                 batches[^1].Add(mesh, part, matrix);
             }
@@ -40,7 +40,7 @@ public static class StaticBatching
         }
 
         var made = new List<MeshRenderer>();
-        foreach (var ((material, _, _), batches) in groups)
+        foreach (var ((material, castShadows, _, _), batches) in groups)
         foreach (var batch in batches)
         {
             // A root at the origin: the batch holds world positions already.
@@ -48,6 +48,7 @@ public static class StaticBatching
             obj.AddComponent<MeshFilter>().SharedMesh = batch.ToMesh(obj.Name);
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.SharedMaterial = material;
+            renderer.CastShadows = castShadows;
             made.Add(renderer);
         }
         return made;
