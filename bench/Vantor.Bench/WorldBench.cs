@@ -3,6 +3,7 @@ using System.Globalization;
 using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.Raylib;
+using Vantor;
 
 namespace Vantor.Bench;
 
@@ -34,6 +35,8 @@ internal static class WorldBench
         foreach (string level in Levels)
         {
             if (SceneManager.LoadSceneAsync(level) is null) return 2;
+            // Held on its brakes, so a car spawned on a slope does not roll on into new views while it is measured.
+            if (GameController.Instance?.PlayerCar is { } car) car.CarControl = new Parked();
             // The level settles (cars on their wheels, first lookups cached) before anything is measured.
             var settle = Stopwatch.StartNew();
             while (settle.Elapsed.TotalSeconds < WarmUpSeconds) host.RunFrame(1f / 60);
@@ -69,5 +72,13 @@ internal static class WorldBench
             }
         }
         return allocationFree ? 0 : 1;
+    }
+
+    private sealed class Parked : ICarControl
+    {
+        public float Acceleration => 0f;
+        public float BrakeReverse => 0f;
+        public float Horizontal => 0f;
+        public bool HandBrake => true;
     }
 }
