@@ -15,6 +15,8 @@ namespace Vantor.Bench;
 internal static class WorldBench
 {
     private const double WarmUpSeconds = 2;
+    // A freshly loaded level allocates for a few seconds more (first contacts, first views of its parts).
+    private const double SettleSeconds = 5;
     private const int Runs = 3;
     private const int FramesPerRun = 60;
 
@@ -39,7 +41,7 @@ internal static class WorldBench
             if (GameController.Instance?.PlayerCar is { } car) car.CarControl = new Parked();
             // The level settles (cars on their wheels, first lookups cached) before anything is measured.
             var settle = Stopwatch.StartNew();
-            while (settle.Elapsed.TotalSeconds < WarmUpSeconds) host.RunFrame(1f / 60);
+            while (settle.Elapsed.TotalSeconds < SettleSeconds) host.RunFrame(1f / 60);
             for (int quality = 0; quality < Quality.Levels.Count; quality++)
             {
                 Quality.SetLevel(quality);

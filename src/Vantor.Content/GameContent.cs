@@ -22,8 +22,8 @@ public static class GameContent
     public static IReadOnlyList<QualityLevel> QualityLevels { get; } =
     [
         new("Low", DrawDistance: 220f, ShadowDistance: 0f, DetailedSurfaces: false),
-        new("Medium", DrawDistance: 450f, ShadowDistance: 35f, ShadowResolution: 1024, Antialiasing: Antialiasing.Fast),
-        new("High", DrawDistance: 900f, ShadowDistance: 60f, ShadowResolution: 2048, Antialiasing: Antialiasing.Fine),
+        new("Medium", DrawDistance: 400f, ShadowDistance: 35f, ShadowResolution: 1024, Antialiasing: Antialiasing.Fast),
+        new("High", DrawDistance: 600f, ShadowDistance: 60f, ShadowResolution: 2048, Antialiasing: Antialiasing.Fine),
     ];
 
     public static void Register()

@@ -21,6 +21,9 @@ internal sealed class SceneDrawer : IDisposable
     // The fog begins this share of the draw distance away.
     private const float FogStartShare = 0.3f;
 
+    // Things smaller than this across (lamps, plates, bolts) would cover a few texels of the shadow map: not worth a draw.
+    private const float SmallestCaster = 0.5f;
+
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
     private readonly List<Camera> _cameras = new();
@@ -85,7 +88,7 @@ internal sealed class SceneDrawer : IDisposable
             renderer.IsVisible = true;
             _visible.Add(renderer);
             bool inView = InView(main, eye, _far, bounds);
-            bool casts = _shadowsDrawn && renderer.CastShadows && _shadows.MayCast(bounds);
+            bool casts = _shadowsDrawn && renderer.CastShadows && bounds.Extents.Length() * 2f >= SmallestCaster && _shadows.MayCast(bounds);
             if (!inView && !casts) continue;
 
             var gpu = meshes.Get(mesh, frame);

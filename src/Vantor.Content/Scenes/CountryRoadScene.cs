@@ -8,7 +8,7 @@ namespace Vantor.Content;
 
 /// <summary>
 /// A winding asphalt loop over hilly land: up the big hill in the west through a hairpin and its switchback, a long
-/// descent south back to the start, and a crest over the northern ridge. The land is a height field painted with
+/// descent south back to the start, and a crest over the eastern ridge. The land is a height field painted with
 /// grass, dirt and gravel, each with its own grip and sound; trees and rocks stand clear of the road.
 /// </summary>
 public static class CountryRoadScene

@@ -6,7 +6,7 @@ using Vantor.Engine.Terrain;
 namespace Vantor.Content;
 
 /// <summary>
-/// The country road's land: a big hill in the west, a ridge in the north and rolling ground between, the road
+/// The country road's land: a big hill in the west, a ridge in the east and rolling ground between, the road
 /// cut in level across its width and the ground eased back up to it on both sides; painted with grass, with dirt
 /// along the verges and on steep banks, and gravel in lay-bys and patches.
 /// </summary>
@@ -30,7 +30,7 @@ internal static class CountryLand
     public static float Natural(float x, float z)
     {
         float hill = 52f * Gauss(x + 240f, z - 170f, 120f);
-        float ridge = 12f * Gauss(x - 70f, z - 255f, 40f);
+        float ridge = 18f * Gauss(x - 262f, z - 100f, 45f);
         float rolling = 16f * (Noise.Perlin(x / 140f + 3.1f, z / 140f + 1.7f) - 0.5f) + 5f * (Noise.Perlin(x / 40f + 11f, z / 40f + 5f) - 0.5f);
         return 14f + hill + ridge + rolling;
     }
