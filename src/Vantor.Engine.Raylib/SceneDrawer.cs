@@ -24,12 +24,13 @@ internal sealed class SceneDrawer : IDisposable
     // Things smaller than this across (lamps, plates, bolts) would cover a few texels of the shadow map: not worth a draw.
     private const float SmallestCaster = 0.5f;
 
-    private readonly List<MeshRenderer> _renderers = new();
-    private readonly List<Light> _lights = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly List<MeshRenderer> _visible = new();
-    private readonly List<Opaque> _opaque = new();
-    private readonly List<SeeThrough> _transparent = new();
+    // Sized for a busy level up front, so a list that reaches a new high mid-game does not grow then.
+    private readonly List<MeshRenderer> _renderers = new(2048);
+    private readonly List<Light> _lights = new(128);
+    private readonly List<Camera> _cameras = new(8);
+    private readonly List<MeshRenderer> _visible = new(2048);
+    private readonly List<Opaque> _opaque = new(2048);
+    private readonly List<SeeThrough> _transparent = new(512);
     private readonly ShadowMap _shadows = new();
     private readonly SkyDrawer _skyDrawer = new();
     // Made with the first frame: its texture needs the window's GL context.

@@ -61,7 +61,7 @@ internal sealed class ShadowMap : IDisposable
         _radius = MathF.Max(MathF.Sqrt((distance - along) * (distance - along) + farHalf * farHalf), along);
 
         _forward = Vector3.Normalize(ToGl(sun.Transform.Forward));
-        var worldUp = MathF.Abs(_forward.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
+        var worldUp = WorldUpOf(_forward);
         // raylib's look-at basis, so the snapping below lines up with the map's texels.
         var back = -_forward;
         _right = Vector3.Normalize(Vector3.Cross(worldUp, back));
@@ -91,7 +91,7 @@ internal sealed class ShadowMap : IDisposable
         float depth = 2f * _radius + CasterReach;
         Rlgl.SetClipPlanes(0.5f, depth + 0.5f);
         var eye = _center - _forward * (_radius + CasterReach + 0.5f);
-        BeginMode3D(new Camera3D(eye, _center, worldUpOf(_forward), 2f * _radius, CameraProjection.Orthographic));
+        BeginMode3D(new Camera3D(eye, _center, WorldUpOf(_forward), 2f * _radius, CameraProjection.Orthographic));
         ViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
     }
 
@@ -103,7 +103,8 @@ internal sealed class ShadowMap : IDisposable
         EndTextureMode();
     }
 
-    private static Vector3 worldUpOf(Vector3 forward) => MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
+    // Straight down the sun's way, any other up serves.
+    private static Vector3 WorldUpOf(Vector3 forward) => MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
 
     private void Resize(int resolution)
     {

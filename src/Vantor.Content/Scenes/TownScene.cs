@@ -45,6 +45,7 @@ public static class TownScene
         LevelCamera.Add(Start + new Vector3(5f, 5f, -14f), Start + new Vector3(0f, 1f, 12f));
         var start = SpawnPoints.Add("Start", Start, Quaternion.Identity);
         SpawnPoints.Add("Roundabout", RoundaboutCentre + new Vector3(0f, 0.1f, -30f), Quaternion.Identity);
+        SpawnPoints.Add("Ramps", new Vector3(-45f, 0.1f, -20f), Rotation.Euler(0f, -90f, 0f));
 
         // The player's car first: the level's first car is the one driven.
         SedanTemplate.Template.Instantiate(start.Transform.Position, start.Transform.Rotation);
@@ -65,7 +66,7 @@ public static class TownScene
                 case (1, 1): TownBlocks.Roundabout(town, centre, BlockSize); break;
                 default: TownBlocks.Buildings(town, centre, BlockSize, PavementWidth, random); break;
             }
-            if ((i, j) != (1, 1)) TownBlocks.Pavement(town, centre, BlockSize, PavementWidth, (i, j) is (0, 0) or (1, 0));
+            if ((i, j) != (1, 1)) TownBlocks.Pavement(town, centre, BlockSize, PavementWidth, ring: (i, j) is (0, 0) or (1, 0) or (-1, 0));
         }
         TownBlocks.StreetMarkings(town, BlockSpacing, StreetWidth, TownHalf);
         BuildOuterWall(town);

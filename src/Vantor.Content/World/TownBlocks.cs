@@ -110,7 +110,7 @@ internal static class TownBlocks
             StreetProps.Bollard(park, centre + new Vector3(sx * (EntranceWidth / 2f + 0.6f), KerbTop, sz * (size / 2f - 1f)));
     }
 
-    /// <summary>A fenced lawn with trees and two ramps to jump from, entered from the east.</summary>
+    /// <summary>A fenced lawn with trees and two ramps to jump from toward the west, entered from the east.</summary>
     public static void Park(Transform parent, Vector3 centre, float size)
     {
         var park = new SceneObject("Park", parent).Transform;
@@ -122,10 +122,12 @@ internal static class TownBlocks
         StreetProps.Fence(park, centre + new Vector3(-half, 0f, -half), centre + new Vector3(-half, 0f, half));
         StreetProps.Fence(park, centre + new Vector3(-half, 0f, half), centre + new Vector3(half - 14f, 0f, half));
         StreetProps.Fence(park, centre + new Vector3(-half, 0f, -half), centre + new Vector3(half - 14f, 0f, -half));
+        // Trees along the north and south fences, clear of the run-ups and landings.
         var random = new Random(5);
         for (int i = 0; i < 14; i++)
         {
-            var at = centre + new Vector3(-half + 4f + random.NextSingle() * 30f, RoadTop, -half + 4f + random.NextSingle() * (2f * half - 8f));
+            float side = i % 2 == 0 ? -1f : 1f;
+            var at = centre + new Vector3(-half + 4f + random.NextSingle() * (2f * half - 24f), RoadTop, side * (half - 3f - random.NextSingle() * 5f));
             StreetProps.Tree(park, at, 5f + random.NextSingle() * 3f, random.NextSingle() * 360f);
         }
     }

@@ -20,7 +20,7 @@ internal sealed class LitShader : IDisposable
     private RlMaterial _material;
     private readonly int _baseColor, _emission, _detail, _smoothness, _eye, _sunDirection, _sunColor, _skyAmbient, _groundAmbient,
         _lightCount, _lightPositionRange, _lightDirectionCone, _lightColor, _fogRange,
-        _lightViewProjection, _shadowNormalOffset, _shadowTaps, _shadowTexel, _shadowDepthBias, _shadowDistance;
+        _lightViewProjection, _shadowNormalOffset, _shadowsOn, _shadowTexel, _shadowDepthBias, _shadowDistance;
     private readonly SkyUniforms _sky;
     // The local lights drawn this frame, nearest reach first.
     private readonly Light[] _chosen = new Light[LitShaderSource.MaxLights];
@@ -53,7 +53,7 @@ internal sealed class LitShader : IDisposable
         _fogRange = GetShaderLocation(shader, "fogRange");
         _lightViewProjection = GetShaderLocation(shader, "lightViewProjection");
         _shadowNormalOffset = GetShaderLocation(shader, "shadowNormalOffset");
-        _shadowTaps = GetShaderLocation(shader, "shadowTaps");
+        _shadowsOn = GetShaderLocation(shader, "shadowsOn");
         _shadowTexel = GetShaderLocation(shader, "shadowTexel");
         _shadowDepthBias = GetShaderLocation(shader, "shadowDepthBias");
         _shadowDistance = GetShaderLocation(shader, "shadowDistance");
@@ -131,7 +131,7 @@ internal sealed class LitShader : IDisposable
     {
         var shader = _material.Shader;
         bool on = map is not null;
-        SetShaderValue(shader, _shadowTaps, on ? 1 : 0, ShaderUniformDataType.Int);
+        SetShaderValue(shader, _shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
         unsafe { _material.Maps[ShadowMapSlot].Texture = on ? map!.DepthTexture : default; }
         if (!on) return;
         SetShaderValueMatrix(shader, _lightViewProjection, map!.ViewProjection);

@@ -80,7 +80,7 @@ internal static class LitShaderSource
         uniform vec4 lightDirectionCone[MAX_LIGHTS];
         uniform vec3 lightColor[MAX_LIGHTS];
         uniform sampler2D shadowMap;
-        uniform int shadowTaps;
+        uniform int shadowsOn;
         uniform float shadowTexel;
         uniform float shadowDepthBias;
         uniform float shadowDistance;
@@ -105,7 +105,7 @@ internal static class LitShaderSource
 
         float sunShadow(float distance)
         {
-            if (shadowTaps == 0 || distance > shadowDistance) return 1.0;
+            if (shadowsOn == 0 || distance > shadowDistance) return 1.0;
             vec3 p = lightSpace.xyz / lightSpace.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float lit = shadowBilinear(p.xy, p.z);
