@@ -74,7 +74,9 @@ internal sealed class SceneDrawer : IDisposable
         _sky = SkyDrawer.StateOf(main, shader.Sun);
         shader.SetSky(_sky, _far * FogStartShare, _far);
 
-        float shadowDistance = MathF.Min(Quality.ShadowDistance, _far);
+        // A scene may ask for shadows nearer in than its quality level gives, never further out: the level's map
+        // resolution is chosen for its own reach (the menu asks for 2000 m).
+        float shadowDistance = MathF.Min(MathF.Min(Quality.ShadowDistance, quality.ShadowDistance), _far);
         _shadowsDrawn = shader.Sun is not null && shadowDistance > 0f;
         if (_shadowsDrawn) _shadows.Fit(main, shader.Sun!, shadowDistance, quality.ShadowResolution);
 
@@ -122,7 +124,7 @@ internal sealed class SceneDrawer : IDisposable
             _shadows.End();
         }
         shader.SetShadows(_shadowsDrawn ? _shadows : null);
-        Stats = new FrameStats(0, 0, shadowCalls, shadowTriangles, _shadowsDrawn ? _shadows.Resolution : 0, quality.Antialiasing);
+        Stats = new FrameStats(0, 0, shadowCalls, shadowTriangles, _shadowsDrawn ? _shadows.Resolution : 0, _shadowsDrawn ? shadowDistance : 0f, quality.Antialiasing);
     }
 
     public void Draw(LitShader shader, int width, int height)

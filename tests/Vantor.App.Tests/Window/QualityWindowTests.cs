@@ -35,6 +35,8 @@ public sealed class QualityWindowTests
             SceneManager.SetBuildList([Yard]);
             SceneManager.LoadScene(Yard.Name);
             host.RunFrame(1f / 60f);
+            // As the main menu asks: further than any level's shadows reach.
+            Quality.ShadowDistance = 2000f;
             var seen = new List<FrameStats>();
             foreach (int level in (ReadOnlySpan<int>)[2, 0, 1])
             {
@@ -46,10 +48,10 @@ public sealed class QualityWindowTests
         });
 
         var (high, low, medium) = (frames[0], frames[1], frames[2]);
-        Assert.Equal((2048, Antialiasing.Fine), (high.ShadowResolution, high.Antialiasing));
+        Assert.Equal((2048, 60f, Antialiasing.Fine), (high.ShadowResolution, high.ShadowDistance, high.Antialiasing));
         Assert.True(high.ShadowDrawCalls > 0, "the box throws no shadow on High");
         Assert.Equal((0, 0, Antialiasing.None), (low.ShadowResolution, low.ShadowDrawCalls, low.Antialiasing));
-        Assert.Equal((1024, Antialiasing.Fast), (medium.ShadowResolution, medium.Antialiasing));
+        Assert.Equal((1024, 35f, Antialiasing.Fast), (medium.ShadowResolution, medium.ShadowDistance, medium.Antialiasing));
         Assert.All(frames, f => Assert.Equal(2, f.DrawCalls));
     }
 }
