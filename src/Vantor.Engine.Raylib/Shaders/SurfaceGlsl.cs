@@ -75,7 +75,7 @@ internal static class SurfaceGlsl
             return c * mix(1.0, 0.9 + 0.2 * hash12(floor(q * 30.0)), fine);
         }
 
-        // Returns the gloss through the second argument.
+        // Windows are glossy: the gloss comes back through its last argument.
         vec3 facade(vec3 c, vec3 p, vec3 n, float fine, inout float gloss)
         {
             if (abs(n.y) > 0.7) return c * 0.45 * (0.8 + 0.4 * noise(p.xz * 2.0));
