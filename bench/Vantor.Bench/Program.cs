@@ -1,16 +1,18 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | track | soak --minutes M --seed S | effects [--window] | camera | world
+// Usage: [SCENE] [--window] | audio | --physics | wheels | track [--assists 0|1|2] | soak --minutes M --seed S | effects [--window] | camera | replay | world
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),
     ["--physics", ..] => PhysicsBench.Run(),
     ["wheels" or "--wheels", ..] => WheelBench.Run(),
+    ["track", "--assists", var level, ..] => TrackBench.Run(level),
     ["track", ..] => TrackBench.Run(),
     ["soak", ..] => SoakRun.Run(args),
     ["effects", ..] => EffectsBench.Run(args.Contains("--window")),
     ["camera", ..] => CameraBench.Run(),
+    ["replay", ..] => ReplayBench.Run(),
     ["world", ..] => WorldBench.Run(),
     _ => FrameBench.Run(args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? SandboxScene.Name, args.Contains("--window")),
 };

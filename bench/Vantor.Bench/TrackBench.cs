@@ -18,7 +18,15 @@ public static class TrackBench
     private const int WarmUpSteps = 6000;
     private const int MeasuredSteps = 15000;
 
-    public static int Run()
+    /// <summary>The same with the car's driving assists at <paramref name="level"/> (0, 1 or 2).</summary>
+    public static int Run(string level)
+    {
+        if (int.TryParse(level, out int assists) && DrivingAssists.IsLevel(assists)) return Run(assists);
+        Console.WriteLine($"track: '--assists {level}' is not 0 (off), 1 (ABS and traction control) or 2 (also stability control)");
+        return 2;
+    }
+
+    public static int Run(int assists = DrivingAssists.Off)
     {
         using var host = BenchHost.Start(withContent: true);
         SceneManager.LoadScene(TestTrackScene.Name);
@@ -31,6 +39,7 @@ public static class TrackBench
             Console.WriteLine("track: the TestTrack has no car");
             return 1;
         }
+        car.Assists.Level = assists;
         var driver = new CircuitDriver(car);
         car.CarControl = driver;
         car.RB.Position = TestTrackScene.SkidpadCentre + new Vector3(-45f, TestTrackScene.SpawnLift, 0f);
@@ -46,7 +55,7 @@ public static class TrackBench
 
         double speedUp = MeasuredSteps * step / clock.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"track {TestTrackScene.Name}, one car: {speedUp:0} simulated seconds per second, {clock.Elapsed.TotalMicroseconds / MeasuredSteps:0.0} µs per step, " +
+            $"track {TestTrackScene.Name}, one car, assists {assists}: {speedUp:0} simulated seconds per second, {clock.Elapsed.TotalMicroseconds / MeasuredSteps:0.0} µs per step, " +
             $"{(double)bytes / MeasuredSteps:0.##} bytes allocated per step, {GC.CollectionCount(0) - gcBefore} gen-0 collections, car at {car.SpeedInHour:0} km/h in gear {car.CurrentGear}"));
         return bytes == 0 && speedUp >= GoalSpeedUp ? 0 : 1;
     }

@@ -80,7 +80,7 @@ public static class GameLauncher
     private static int RunWindow(LaunchOptions options, TextWriter error, RunParts run)
     {
         RaylibBackend backend;
-        try { backend = new RaylibBackend(new WindowOptions { Fullscreen = options.Fullscreen }); }
+        try { backend = new RaylibBackend(); }
         catch (InvalidOperationException e)
         {
             error.WriteLine(e.Message);
@@ -88,6 +88,8 @@ public static class GameLauncher
         }
         using var host = new GameHost(backend);
         if (!Prepare(options, error, run)) return ExitUsage;
+        // For this run only: the stored choice stays as the player made it.
+        if (options.Fullscreen) Display.Mode = WindowMode.Fullscreen;
         if (WindowRunner.Run(host, options.Frames, options.Screenshot)) return ExitOk;
         error.WriteLine($"Could not write the screenshot '{options.Screenshot}'.");
         return ExitFailure;
@@ -114,6 +116,7 @@ public static class GameLauncher
         Log.AddSink(new ConsoleLogSink());
         Log.AddSink(run.LogFile);
         Preferences.UseDirectory(options.PrefsDirectory ?? Preferences.DefaultDirectory);
+        BindingOverrides.UseDirectory(options.PrefsDirectory ?? Preferences.DefaultDirectory);
         Application.IsMobilePlatform = options.Mobile;
 
         GameContent.Register();

@@ -35,6 +35,7 @@ public static class GameContent
         Engine.UI.Font.Default = GameFonts.Roboto;
         Quality.Levels = QualityLevels;
         Quality.SetLevel(Preferences.GetInt(QualitySwitch.QualityPreference, Quality.Level));
+        PlayerSettings.Restore();
     }
 
     private static Settings CreateSettings() => new()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Vantor.Engine.Hosting;
 using Vantor.Engine.Rendering;
@@ -8,7 +9,8 @@ namespace Vantor.Engine.Raylib;
 /// <summary>
 /// The desktop window: draws the scene with OpenGL through raylib. A frame is drawn in <see cref="Render"/> and
 /// shown at the next <see cref="PollDevices"/>, so a screenshot taken in between gets the finished frame.
-/// Esc does not close the window; the game's menus handle it.
+/// Esc does not close the window; the game's menus handle it. The window follows <see cref="Display"/> from frame to
+/// frame, and tells <see cref="Application.IsFocused"/>.
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
@@ -25,6 +27,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private int _frame;
     private int? _appliedFrameRate;
     private RaylibAudioOutput? _audio;
+    private readonly WindowDisplay _display;
 
     /// <exception cref="InvalidOperationException">A window is already open, or none could be opened.</exception>
     public RaylibBackend(WindowOptions? options = null)
@@ -35,7 +38,6 @@ public sealed class RaylibBackend : IPlatformBackend
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(flags);
         InitWindow(options.Width, options.Height, options.Title);
@@ -43,6 +45,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _open = true;
 
         SetExitKey(KeyboardKey.Null);
+        _display = new WindowDisplay();
         try
         {
             _detailed = new LitShader(detailed: true);
@@ -81,6 +84,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _audio ??= RaylibAudioOutput.Open();
         if (_frameDrawn) Present();
         else PollInputEvents();
+        Application.IsFocused = IsWindowFocused();
         _input.Poll();
     }
 
@@ -89,9 +93,11 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!_open) return;
         if (_frameDrawn) Present();
         ApplyFrameRate();
+        _display.Apply();
 
         BeginDrawing();
-        int width = GetScreenWidth(), height = GetScreenHeight();
+        // The framebuffer's size, which is the picture's even where the screen gave another than the window asked.
+        int width = GetRenderWidth(), height = GetRenderHeight();
         _shader = Quality.Current.DetailedSurfaces ? _detailed : _plain;
         _scene.Prepare(_shader, _meshes, _frame, width, height);
         // Read each frame, so a quality change shows at once.
@@ -121,7 +127,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!_open) return;
         if (_frameDrawn) Present();
         BeginDrawing();
-        int width = GetScreenWidth(), height = GetScreenHeight();
+        int width = GetRenderWidth(), height = GetRenderHeight();
         _post.Begin(Quality.Current.Antialiasing, width, height);
         ClearBackground(Raylib_cs.Color.Black);
         _scene.Replay(_shader, width, height);
@@ -144,12 +150,23 @@ public sealed class RaylibBackend : IPlatformBackend
         }
     }
 
+    /// <summary>Puts the system pointer at a point of the window (units from its top-left corner), as a player's mouse would.</summary>
+    public void MovePointer(Vector2 windowPoint)
+    {
+        if (_open) SetMousePosition((int)windowPoint.X, (int)windowPoint.Y);
+    }
+
+    /// <summary>The window's size as the window system counts it, and the picture's in pixels.</summary>
+    public (Vector2 Window, Vector2 Framebuffer) Sizes =>
+        (new Vector2(GetScreenWidth(), GetScreenHeight()), new Vector2(GetRenderWidth(), GetRenderHeight()));
+
     /// <summary>Changes the window's size; the next frame is drawn at the new size.</summary>
     public void Resize(int width, int height)
     {
         if (!_open) return;
         if (_frameDrawn) Present();
         SetWindowSize(width, height);
+        _display.Resized(new Resolution(width, height));
         PollInputEvents();
     }
 

@@ -6,7 +6,6 @@ public sealed record WindowOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string Title { get; init; } = "Vantor";
-    public bool Fullscreen { get; init; }
 
     /// <summary>
     /// Four samples per pixel on the window itself, for every frame whatever the quality level; off by default, as

@@ -31,6 +31,13 @@ public static class Dashboard
     public static readonly Color MediumRpm = new(1f, 0.72f, 0.2f);
     public static readonly Color HighRpm = new(1f, 0.27f, 0.22f);
 
+    /// <summary>The amber of a lit warning lamp.</summary>
+    public static readonly Color AssistLampColor = new(1f, 0.68f, 0.1f);
+
+    // The assist lamp: a small round lamp off the dial's lower left, clear of the rim.
+    private const float LampSize = 112f;
+    private static readonly Vector2 LampPosition = new(-Radius - 24f, -Radius + 36f);
+
     private static readonly Color Plate = new(0.03f, 0.05f, 0.09f, 0.88f);
     private static readonly Color Track = new(1f, 1f, 1f, 0.13f);
     private static readonly Color Tick = new(0.85f, 0.88f, 0.93f);
@@ -78,10 +85,23 @@ public static class Dashboard
         ui.CurrentSpeedText = UiKit.Text(dial, "Speed", "0", 76f, new Vector2(0.5f), new Vector2(0f, -118f), new Vector2(260f, 90f), style: FontStyle.Bold);
         ui.MeasurementUnits = UiKit.Text(dial, "Units", "kmh", 28f, new Vector2(0.5f), new Vector2(0f, -172f), new Vector2(160f, 40f), color: UiStyle.SoftInk);
 
+        AssistLamp(dial, ui);
+
         ui.LowRpmColor = LowRpm;
         ui.MediumRpmColor = MediumRpm;
         ui.HighRpmColor = HighRpm;
         return ui;
+    }
+
+    private static void AssistLamp(SceneObject dial, CarStateUI ui)
+    {
+        var lamp = UiKit.Element("Assist Lamp", dial, new Vector2(0.5f), LampPosition, new Vector2(LampSize), new Vector2(0.5f));
+        Round(lamp, "Plate", Disc.Value, LampSize, Plate);
+        Round(lamp, "Rim", GearRing.Value, LampSize - 12f, AssistLampColor);
+        ui.AssistLampText = UiKit.Text(lamp, "Name", CarStateUI.AntiLockLamp, 34f, new Vector2(0.5f), Vector2.Zero, new Vector2(LampSize, 50f),
+            color: AssistLampColor, style: FontStyle.Bold);
+        ui.AssistLamp = lamp;
+        lamp.SetActive(false);
     }
 
     private static Image Round(SceneObject dial, string name, Sprite sprite, float size, Color color)

@@ -5,9 +5,9 @@ using Vantor.Engine.UI;
 namespace Vantor.Content;
 
 /// <summary>
-/// The main menu "MenuPrincipal": a button per level, settings (frame-rate cap, quality, ad consent, privacy policy)
-/// and exit, each on its own canvas, plus the loading canvas shown while a level loads. The advertising component
-/// lives here, where it is created after the consent answer is stored.
+/// The main menu "MenuPrincipal": a button per level, settings (sound, display, controls, driving assists, ad consent,
+/// privacy policy) and exit, each on its own canvas, plus the loading canvas shown while a level loads. The
+/// advertising component lives here, where it is created after the consent answer is stored.
 /// </summary>
 public static class MenuScene
 {
@@ -78,21 +78,15 @@ public static class MenuScene
 
     private static SceneObject SettingsCanvas(Manager manager)
     {
-        var canvas = UiKit.Canvas("SettingsCanvas", 10, shown: false);
-        var panel = UiKit.Panel(canvas, new Vector2(860f, 860f));
-        UiKit.Text(panel, "Heading", "Settings", UiStyle.HeadingSize, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(700f, 90f), style: FontStyle.Bold);
-
-        var frameRate = UiKit.Button(panel, "TargetFrameSwitch", "Max FPS: 60", new Vector2(0.5f, 1f), UiKit.Row(-230f, 0));
-        frameRate.SceneObject.AddComponent<TargetFrameSwitch>().CurrentFpsText = UiKit.LabelOf(frameRate);
-        var quality = UiKit.Button(panel, "QualitySwitch", "Quality", new Vector2(0.5f, 1f), UiKit.Row(-230f, 1));
-        quality.SceneObject.AddComponent<QualitySwitch>().CurrentFpsText = UiKit.LabelOf(quality);
-        UiKit.Button(panel, "AdsSettings", "Ad preferences", new Vector2(0.5f, 1f), UiKit.Row(-230f, 2)).Click += manager.buttonOpenAdsSettings;
         string privacyUrl = B.Settings?.AdsSettings?.PrivacyPolicyUrl ?? "";
-        UiKit.Button(panel, "PrivacyPolicy", "Privacy policy", new Vector2(0.5f, 1f), UiKit.Row(-230f, 3)).Click += () => manager.urlManager(privacyUrl);
-        var back = UiKit.Button(panel, "Back", "Back", new Vector2(0.5f, 1f), UiKit.Row(-230f, 4) - new Vector2(0f, 30f), primary: true);
-        back.Click += manager.closeSettingsCanvas;
-        canvas.AddComponent<CancelButton>().Button = back;
-        return canvas;
+        return SettingsScreen.Build(10, manager.closeSettingsCanvas, (driving, display) =>
+        {
+            // The assists reach the cars made afterwards, so they are chosen here, before a level.
+            var assists = driving.Button("AssistsSwitch", AssistsSwitch.LevelNames[0]);
+            assists.SceneObject.AddComponent<AssistsSwitch>().CurrentText = UiKit.LabelOf(assists);
+            display.Button("AdsSettings", "Ad preferences").Click += manager.buttonOpenAdsSettings;
+            display.Button("PrivacyPolicy", "Privacy policy").Click += () => manager.urlManager(privacyUrl);
+        });
     }
 
     private static SceneObject ExitCanvas(Manager manager)

@@ -104,6 +104,7 @@ public static class TestTrackScene
         BuildDistanceBoards();
         BuildOuterBarriers();
         BuildHints();
+        TestTrackRuns.Build(StraightHalfWidth, SkidpadCentre);
 
         // The player's first car; the road-test figures are measured on it. The Pickup waits in the next lane.
         var sedan = (CarController)SedanTemplate.Template.Instantiate(start.Transform.Position, start.Transform.Rotation);

@@ -65,8 +65,8 @@ public static class UiKit
     }
 
     public static Label Text(SceneObject parent, string name, string text, float size, Vector2 anchor, Vector2 position, Vector2 box,
-        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, FontStyle style = FontStyle.Normal) =>
-        Styled(Element(name, parent, anchor, position, box).AddComponent<Label>(), text, size, alignment, color, style);
+        TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, FontStyle style = FontStyle.Normal, Vector2? pivot = null) =>
+        Styled(Element(name, parent, anchor, position, box, pivot).AddComponent<Label>(), text, size, alignment, color, style);
 
     /// <summary>
     /// Text on a dark see-through plate of its box, readable over a bright sky and dark asphalt alike. Plate and text

@@ -24,7 +24,8 @@ internal sealed unsafe class RaylibAudioOutput : IDisposable
     /// <summary>Opens the default device; with none, logs one warning and returns an output that plays nothing.</summary>
     public static RaylibAudioOutput Open()
     {
-        // Raylib's own complaint about a missing device would only repeat ours.
+        // Raylib's and ALSA's own complaints about a missing device would only repeat ours.
+        AlsaSilence.Install();
         SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);

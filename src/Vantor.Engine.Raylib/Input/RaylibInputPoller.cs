@@ -72,12 +72,9 @@ public sealed class RaylibInputPoller
         for (int i = 0; i < _keyMap.Length; i++) _keyboard[(Key)i].Write(IsKeyDown(_keyMap[i]) ? 1 : 0);
     }
 
-    // Raylib counts from the top-left corner, y down; our screen space is y up from the bottom-left.
-    private static Vector2 PointerPosition()
-    {
-        Vector2 position = GetMousePosition();
-        return new Vector2(position.X, GetScreenHeight() - position.Y);
-    }
+    // Raylib counts from the top-left corner, y down, in window units; our screen space is the picture's pixels, y up.
+    private static Vector2 PointerPosition() => PointerMapping.ToScreen(GetMousePosition(),
+        new Vector2(GetScreenWidth(), GetScreenHeight()), new Vector2(GetRenderWidth(), GetRenderHeight()));
 
     private void PollMouse(Vector2 pointer)
     {

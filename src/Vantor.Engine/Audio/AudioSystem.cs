@@ -18,6 +18,7 @@ public static class AudioSystem
     private static readonly List<AudioListener> Listeners = new(2);
     private static readonly float[] RecordBuffer = new float[2 * RecordChunkFrames];
     private static float _masterVolume = 1f;
+    private static readonly List<(string Prefix, float Volume)> Buses = new(4);
     private static uint _seeds;
     private static bool _warnedListeners;
     private static WavRecorder? _recorder;
@@ -41,6 +42,42 @@ public static class AudioSystem
             if (value >= 0f && float.IsFinite(value)) _masterVolume = value;
             else Log.Warning("{0} Master volume {1} ignored.", LogTag, value);
         }
+    }
+
+    /// <summary>
+    /// Sets the level of a group of events, those whose path starts with <paramref name="pathPrefix"/> ("event:/Vehicles/Engine");
+    /// an event belongs to the longest prefix that matches it, and one of no group plays as authored.
+    /// </summary>
+    public static void SetBusVolume(string pathPrefix, float volume)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(pathPrefix);
+        if (!(volume >= 0f) || !float.IsFinite(volume))
+        {
+            Log.Warning("{0} Volume {1} of \"{2}\" ignored.", LogTag, volume, pathPrefix);
+            return;
+        }
+        for (int i = 0; i < Buses.Count; i++)
+        {
+            if (Buses[i].Prefix != pathPrefix) continue;
+            Buses[i] = (pathPrefix, volume);
+            return;
+        }
+        Buses.Add((pathPrefix, volume));
+    }
+
+    /// <summary>The level an event of the path plays at, from its group; 1 outside every group.</summary>
+    public static float BusVolume(string eventPath)
+    {
+        float volume = 1f;
+        int longest = -1;
+        for (int i = 0; i < Buses.Count; i++)
+        {
+            var (prefix, level) = Buses[i];
+            if (prefix.Length <= longest || !eventPath.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            longest = prefix.Length;
+            volume = level;
+        }
+        return volume;
     }
 
     /// <summary>The listener that hears: the enabled one enabled last. Without one, positioned sounds are silent.</summary>
@@ -88,7 +125,8 @@ public static class AudioSystem
             if (instance.Follow is { } follow) instance.Position = follow.Position;
             (float left, float rightGain) = listener is null
                 ? (0f, 0f)
-                : Spatial.Gains(ears, right, instance.Position, instance.Description.Attenuation, instance.Volume * instance.Description.Volume);
+                : Spatial.Gains(ears, right, instance.Position, instance.Description.Attenuation,
+                    instance.Volume * instance.Description.Volume * BusVolume(instance.Description.Path));
             instance.GainLeft = left;
             instance.GainRight = rightGain;
         }
@@ -105,6 +143,7 @@ public static class AudioSystem
         Listeners.Clear();
         Paused = false;
         _masterVolume = 1f;
+        Buses.Clear();
         _seeds = 0;
         _warnedListeners = false;
         RecordTo(null);

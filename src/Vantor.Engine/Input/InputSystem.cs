@@ -58,6 +58,8 @@ public static class InputSystem
     {
         for (int i = 0; i < DeviceList.Count; i++) DeviceList[i].Sample();
 
+        // Interactions time presses in real seconds, so a hold lasts as long in slow motion.
+        double now = Time.UnscaledElapsedSeconds;
         // Callbacks may enable or disable actions; those enabled now are first evaluated next frame.
         Snapshot.AddRange(EnabledActions);
         try
@@ -65,7 +67,7 @@ public static class InputSystem
             for (int i = 0; i < Snapshot.Count; i++)
             {
                 InputAction action = Snapshot[i];
-                if (action.Enabled && action.ActionMap.Asset.IsAlive) action.Evaluate();
+                if (action.Enabled && action.ActionMap.Asset.IsAlive) action.Evaluate(now);
             }
         }
         finally

@@ -151,6 +151,19 @@ public sealed partial class Rigidbody : Component
 
     public void WakeUp() => Body?.Jitter.SetActivationState(true);
 
+    /// <summary>
+    /// Draws the object at a pose of its past without moving the body: the simulation keeps its own pose and
+    /// velocities, and the next step does not count this as a teleport. <see cref="ShowBodyPose"/> draws it back.
+    /// </summary>
+    public void ShowPose(Vector3 position, Quaternion rotation)
+    {
+        if (Body is { } body) body.ShowOnFrame(position, rotation);
+        else Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>Draws the object where the simulation has its body, after <see cref="ShowPose"/>.</summary>
+    public void ShowBodyPose() => Body?.PushToFrame();
+
     public void ResetCenterOfMass()
     {
         _centerOfMass = null;

@@ -42,6 +42,20 @@ public sealed class EventSystem : Behaviour
     /// </summary>
     public bool FocusVisible => _focusShown && Focused.Exists();
 
+    /// <summary>The canvas the keyboard and gamepad navigate: the topmost navigable one with something to focus.</summary>
+    public Canvas? NavigatedCanvas => _focus.Canvas;
+
+    /// <summary>
+    /// While set, the keyboard and gamepad neither move, submit nor cancel, so a screen waiting for the player to
+    /// press the key to bind can take any key, Esc and Enter included.
+    /// </summary>
+    public bool NavigationSuspended { get; set; }
+
+    /// <summary>Whether Esc or B reached a cancel handler in this frame, so nobody else should act on it.</summary>
+    public bool CanceledThisFrame => _canceledFrame == Time.FrameCount;
+
+    private long _canceledFrame = -1;
+
     /// <summary>The colour of the focus ring.</summary>
     public Color FocusColor { get; set; } = new(1f, 0.55f, 0.15f);
 
@@ -111,13 +125,15 @@ public sealed class EventSystem : Behaviour
                     Press(TouchPointer(touch.TouchId), touch.Position);
                 }
                 else if (touch.Phase == TouchPhase.Ended && FindPressed(touch.TouchId) is { } data) Release(data, touch.Position);
+                else if (touch.Phase == TouchPhase.Moved && FindPressed(touch.TouchId) is { } dragged) Drag(dragged, touch.Position);
             }
             return;
         }
         if (Mouse.Current is not { } mouse) return;
         var position = mouse.Position.ReadValue();
         _mouse.Position = position;
-        if (_mouseSeen && position != _lastMouse)
+        bool moved = _mouseSeen && position != _lastMouse;
+        if (moved)
         {
             // The mouse takes over: the ring goes, and the focus follows it so the keys carry on from there.
             _focusShown = false;
@@ -132,11 +148,13 @@ public sealed class EventSystem : Behaviour
             Press(_mouse, position);
         }
         else if (mouse.LeftButton.WasReleasedThisFrame && _mouse.IsPressed) Release(_mouse, position);
+        else if (_mouse.IsPressed && moved) Drag(_mouse, position);
     }
 
     private void Navigate()
     {
         _navigation.Read(Time.UnscaledDeltaTime);
+        if (NavigationSuspended) return;
         if (_navigation.Cancel)
         {
             Cancel();
@@ -150,14 +168,33 @@ public sealed class EventSystem : Behaviour
             Refocus();
         }
         else if (_navigation.Step != 0) _focus.Step(_navigation.Step);
-        else _focus.Move(_navigation.Move);
+        else if (!MovedByFocused(_navigation.Move)) _focus.Move(_navigation.Move);
+    }
+
+    /// <summary>Offers the move to the focused element first, as a slider takes left and right.</summary>
+    private bool MovedByFocused(MoveDirection direction)
+    {
+        if (!Focused.Exists() || direction == MoveDirection.None) return false;
+        var components = Focused.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IMoveHandler handler || !components[i].IsActiveAndEnabled) continue;
+            try
+            {
+                if (handler.OnMove(direction)) return true;
+            }
+            catch (Exception e) when (Runtime.ShouldContain(e)) { Runtime.Report(e, components[i]); }
+        }
+        return false;
     }
 
     private void Cancel()
     {
         var from = Focused.Exists() ? Focused : TopmostNavigableCanvas()?.SceneObject;
         var handler = FindHandler<ICancelHandler>(from);
-        if (handler is not null) Execute<ICancelHandler>(handler, _navigationClick, static (h, _) => h.OnCancel());
+        if (handler is null) return;
+        _canceledFrame = Time.FrameCount;
+        Execute<ICancelHandler>(handler, _navigationClick, static (h, _) => h.OnCancel());
     }
 
     /// <summary>After a press or a cancel, which may have shown or hidden canvases: the focus finds its place at once.</summary>
@@ -236,6 +273,14 @@ public sealed class EventSystem : Behaviour
         if (press is not null) Execute<IPointerUpHandler>(press, data, static (h, d) => h.OnPointerUp(d));
         var click = FindHandler<IPointerClickHandler>(TopmostAt(position));
         if (click is not null && click == pressedClickTarget) Execute<IPointerClickHandler>(click, data, static (h, d) => h.OnPointerClick(d));
+    }
+
+    private void Drag(PointerEventData data, Vector2 position)
+    {
+        data.Position = position;
+        var press = data.PointerPress;
+        if (press is not null && FindHandler<IDragHandler>(press) is { } target)
+            Execute<IDragHandler>(target, data, static (h, d) => h.OnDrag(d));
     }
 
     private void Hover(PointerEventData data)

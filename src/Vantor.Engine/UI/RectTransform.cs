@@ -39,4 +39,12 @@ public sealed class RectTransform : Component
 
     /// <summary>True when the screen point lies on the element's rectangle, rotation and scale included.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) => UILayout.Locate(SceneObject).Contains(screenPoint);
+
+    /// <summary>How far across the rectangle a screen point lies: 0 at its left edge, 1 at its right, beyond outside it.</summary>
+    public float HorizontalShare(Vector2 screenPoint)
+    {
+        var location = UILayout.Locate(SceneObject);
+        if (!Matrix3x2.Invert(location.LocalToScreen, out var screenToLocal) || location.Rect.Width <= 0f) return 0f;
+        return (Vector2.Transform(screenPoint, screenToLocal).X - location.Rect.X) / location.Rect.Width;
+    }
 }

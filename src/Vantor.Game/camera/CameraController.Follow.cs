@@ -65,7 +65,8 @@ public partial class CameraController
         bool manual;
         if (UserControl.Exists())
         {
-            delta = UserControl.ViewDelta;
+            // The player's sensitivity and invert shape the turn; the presets stay as authored.
+            delta = UserControl.ViewDelta * PlayerSettings.CameraTurnScale;
             // A stick reports no press: it turns the view while it is pushed.
             manual = Gamepad.Current is { } gamepad && gamepad == UserControl.ViewDeltaDevice
                 ? delta != Vector2.Zero

@@ -10,4 +10,7 @@ public static class C
 
     /// <summary>Preference key of the chosen camera preset.</summary>
     public const string CameraIndex = "CameraIndex";
+
+    /// <summary>Preference key of the driving assists: 0 off, 1 anti-lock brakes and traction control, 2 also stability control.</summary>
+    public const string Assists = "Assists";
 }

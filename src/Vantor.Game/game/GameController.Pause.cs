@@ -11,6 +11,9 @@ public partial class GameController
 
     private float _timeScaleBeforePause = 1f;
 
+    /// <summary>The instant replay the pause canvas opens; continuing, restarting or exiting closes it first.</summary>
+    public InstantReplay? Replay;
+
     /// <summary>True from <see cref="pauseGame"/> until the game continues, restarts or exits.</summary>
     public bool IsPaused { get; private set; }
 
@@ -30,6 +33,7 @@ public partial class GameController
     /// <summary>Back to the time scale the game had when it was paused, with sound and controls.</summary>
     public void continueGame()
     {
+        CloseReplay();
         Resume();
         AudioSystem.Paused = false;
         if (pauseGameCanvas.Exists()) pauseGameCanvas.SetActive(false);
@@ -39,6 +43,7 @@ public partial class GameController
     /// <summary>Loads the level again; the third restart in a row shows an advertisement.</summary>
     public void restartLevel()
     {
+        CloseReplay();
         AudioSystem.Paused = false;
         SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
         Resume();
@@ -59,6 +64,7 @@ public partial class GameController
     /// <summary>Back to the main menu at normal speed with sound, through an advertisement when one is ready.</summary>
     public void exitLevel()
     {
+        CloseReplay();
         SceneManager.LoadScene(MainMenuScene);
         AudioSystem.Paused = false;
         IsPaused = false;
@@ -69,6 +75,17 @@ public partial class GameController
     public void showIntersticialAD()
     {
         if (Admob.include.Exists()) Admob.include.ShowIntersticialAd();
+    }
+
+    /// <summary>Opens the instant replay over the paused game.</summary>
+    public void ShowReplay()
+    {
+        if (IsPaused && Replay.Exists()) Replay.Open();
+    }
+
+    private void CloseReplay()
+    {
+        if (Replay.Exists()) Replay.Close();
     }
 
     private void Resume()

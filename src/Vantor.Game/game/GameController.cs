@@ -62,6 +62,8 @@ public partial class GameController : Singleton<GameController>
     protected override void Update()
     {
         if (Engine.Input.Keyboard.Current is not { } keyboard) return;
+        // A replay's world stands still: no respawn, reload or car change under it.
+        if (Replay.Exists() && Replay.IsOpen) return;
         if (keyboard[Engine.Input.Key.F2].WasPressedThisFrame) TryResetCar();
         if (keyboard[Engine.Input.Key.F3].WasPressedThisFrame) SceneManager.LoadScene(SceneManager.ActiveScene.BuildIndex);
         if (keyboard[Engine.Input.Key.N].WasPressedThisFrame) SetNextCar();

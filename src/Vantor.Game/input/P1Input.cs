@@ -33,6 +33,9 @@ public class P1Input : IInputActionCollection, IDisposable
         m_GamepadSchemeIndex = -1;
         m_KeyboardSchemeIndex = -1;
         asset = InputActionAsset.FromJson(P1InputAssetJson.Text, nameof(P1Input));
+        // The player's rebound controls over the embedded layout.
+        BindingOverrides.ApplyTo(asset);
+        BindingOverrides.Changed += ApplyOverrides;
         m_Input = asset.GetActionMap("Input");
         m_Input_Acceleration = m_Input.GetAction("Acceleration");
         m_Input_BrakeReverse = m_Input.GetAction("BrakeReverse");
@@ -74,7 +77,13 @@ public class P1Input : IInputActionCollection, IDisposable
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    public void Dispose() => EngineObject.Destroy(asset);
+    public void Dispose()
+    {
+        BindingOverrides.Changed -= ApplyOverrides;
+        EngineObject.Destroy(asset);
+    }
+
+    private void ApplyOverrides() => BindingOverrides.ApplyTo(asset);
 
     public InputActions Input => new(this);
 

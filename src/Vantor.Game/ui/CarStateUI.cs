@@ -13,6 +13,9 @@ public class CarStateUI : InitializePlayer
     public const string NeutralGear = "N";
     public const string RearGear = "R";
 
+    /// <summary>What the assist lamp reads while anti-lock brakes, traction control or stability control act.</summary>
+    public const string AntiLockLamp = "ABS", TractionLamp = "TC", StabilityLamp = "ESC";
+
     // Bands are counted down from the rev limiter.
     private const float HighBandBelowCutOff = 300f;
     private const float MediumBandBelowCutOff = 1500f;
@@ -44,25 +47,43 @@ public class CarStateUI : InitializePlayer
     /// <summary>The gear shown.</summary>
     public int CurrentGear;
 
+    /// <summary>The assist lamp, shown only while one of the car's driving assists acts; made hidden.</summary>
+    public SceneObject? AssistLamp;
+
+    /// <summary>Names the assist that acts.</summary>
+    public Label? AssistLampText;
+
+    /// <summary>The assist the lamp shows.</summary>
+    public AssistKind ShownAssist;
+
     public float UpdateSpeedTimer;
     public RpmState CurrentRpmState = RpmState.Low;
     public Routine? SetColorRoutine;
 
+    private MeasurementSystem? _shownUnits;
+
     // The dashboard waits for the rig even when a target vehicle is set.
-    protected override void Awake()
-    {
-        if (MeasurementUnits.Exists())
-            MeasurementUnits.Text = B.GameSettings?.EnumMeasurementSystem == MeasurementSystem.Mile ? "mph" : "kmh";
-    }
+    protected override void Awake() => ShowUnits();
 
     protected override void Update()
     {
+        // The player may switch units in the pause menu.
+        ShowUnits();
         if (!IsInitialized) return;
         UpdateSpeed();
         if (!Car.Exists()) return;
         UpdateGear();
         UpdateTachometr();
         UpdateColors();
+        UpdateAssistLamp();
+    }
+
+    private void ShowUnits()
+    {
+        var units = B.GameSettings?.EnumMeasurementSystem ?? MeasurementSystem.KM;
+        if (units == _shownUnits || !MeasurementUnits.Exists()) return;
+        _shownUnits = units;
+        MeasurementUnits.Text = units == MeasurementSystem.Mile ? "mph" : "kmh";
     }
 
     public void UpdateSpeed()
@@ -84,6 +105,17 @@ public class CarStateUI : InitializePlayer
         CurrentGear = gear;
         if (!CurrentGearText.Exists()) return;
         CurrentGearText.Text = gear < 0 ? RearGear : gear == 0 ? NeutralGear : NumberTexts.Of(gear);
+    }
+
+    /// <summary>Lights the lamp while an assist acts, named for it; the scene is touched only when that changes.</summary>
+    public void UpdateAssistLamp()
+    {
+        var kind = Car!.Assists.Lamp;
+        if (kind == ShownAssist) return;
+        ShownAssist = kind;
+        if (AssistLampText.Exists() && kind != AssistKind.None)
+            AssistLampText.Text = kind switch { AssistKind.AntiLock => AntiLockLamp, AssistKind.Traction => TractionLamp, _ => StabilityLamp };
+        if (AssistLamp.Exists()) AssistLamp.SetActive(kind != AssistKind.None);
     }
 
     public void UpdateTachometr()

@@ -49,6 +49,9 @@ public partial class CarController : VehicleController
 
     public GearboxConfig Gearbox = new();
 
+    /// <summary>Anti-lock brakes, traction and stability control, at the level the player chose when the car was made.</summary>
+    public DrivingAssists Assists = new();
+
     /// <summary>Raised with the new gear whenever it changes.</summary>
     public event Action<int>? OnChangeGearAction;
 
@@ -93,6 +96,7 @@ public partial class CarController : VehicleController
         AwakeTransmition();
         AwakeEngine();
         AwakeSteering();
+        AwakeAssists();
         if (SteerWheel is { } model) SteerWheelStartXAngle = model.LocalEulerAngles.X;
     }
 
@@ -102,8 +106,22 @@ public partial class CarController : VehicleController
         FixedUpdateEngine();
         FixedUpdateTransmition();
         FixedUpdateBrakeLogic();
+        Assists.FixedUpdate(this);
         FixedUpdateSteering();
         UpdateSteerWheel();
+    }
+
+    // An unknown level in the preferences (a newer game's, or a hand-edited file) leaves the assists off.
+    private void AwakeAssists()
+    {
+        int level = Preferences.GetInt(C.Assists, DrivingAssists.Off);
+        if (!DrivingAssists.IsLevel(level))
+        {
+            Log.Warning("[{0}] Unknown assists level {1}; the assists stay off", Name, level);
+            level = DrivingAssists.Off;
+        }
+        Assists.Level = level;
+        Assists.Awake(this);
     }
 
     /// <summary>Stands the car back on its wheels with the engine at idle and the gearbox in neutral.</summary>

@@ -93,34 +93,18 @@ public sealed class PickupRoadTests(ITestOutputHelper output)
     [Fact]
     public void OnTheSkidpadItHoldsASteadyCircleAtTheLimitAndRunsWideWithoutRollingOver()
     {
-        const float radius = 30f;
+        const float radius = RoadFigures.SkidpadRadius;
         using var test = OnTrack(TestTrackScene.SkidpadSpawn);
-        var centre = TestTrackScene.SkidpadCentre;
-        test.Car.Transform.Position = centre + new Vector3(-radius, TestTrackScene.SpawnLift, 0f);
-        var driver = new CircleDriver(test.Car, centre, radius) { TargetSpeed = 12f };
-        test.Car.CarControl = driver;
-        test.Run(10f, () => driver.Advance(Time.FixedDeltaTime));
-        driver.SpeedRamp = 0.08f;
-        var run = test.Run(55f, () => driver.Advance(Time.FixedDeltaTime));
-
-        float Radius(Sample s) => Vector2.Distance(new Vector2(s.Position.X, s.Position.Z), new Vector2(centre.X, centre.Z));
-        int window = (int)MathF.Round(5f / Time.FixedDeltaTime);
-        (float G, int At) best = (0f, -1);
-        for (int i = 0; i + window <= run.Length; i += 10)
-        {
-            var stretch = run.AsSpan(i, window).ToArray();
-            if (stretch.Any(s => MathF.Abs(Radius(s) - radius) > 1f)) continue;
-            float g = stretch.Average(s => s.Speed * s.Speed / Radius(s)) / 9.81f;
-            if (g > best.G) best = (g, i);
-        }
-        Assert.True(best.At >= 0, "it never held the circle for five seconds");
-        var steady = run.AsSpan(best.At, window).ToArray();
-        output.WriteLine($"skidpad: {best.G:0.000} g steady at {steady.Average(s => s.Kmh):0.0} km/h on a {steady.Average(Radius):0.0} m radius; " +
+        var (run, at, window, g) = RoadFigures.CircleAtTheLimit(test);
+        float Radius(Sample s) => RoadFigures.SkidpadDistance(s);
+        Assert.True(at >= 0, "it never held the circle for five seconds");
+        var steady = run.AsSpan(at, window).ToArray();
+        output.WriteLine($"skidpad: {g:0.000} g steady at {steady.Average(s => s.Kmh):0.0} km/h on a {steady.Average(Radius):0.0} m radius; " +
             $"least upright {MathF.Acos(run.Min(s => s.UpY)) * 180f / MathF.PI:0.0}° of roll");
-        Assert.InRange(best.G, 0.75f, 0.85f);
+        Assert.InRange(g, 0.75f, 0.85f);
         Assert.All(steady, s => Assert.Equal(4, s.GroundedWheels));
         // Past the limit it slides wide, nose first, and stays on its wheels.
-        Assert.True(run.Skip(best.At + window).Any(s => Radius(s) > radius + 2f), "the ramp ended before the limit");
+        Assert.True(run.Skip(at + window).Any(s => Radius(s) > radius + 2f), "the ramp ended before the limit");
         Assert.All(run, s => Assert.True(s.UpY > 0.95f && MathF.Abs(s.VelocityAngle) < 10f, $"it tipped or spun: {s}"));
     }
 

@@ -42,17 +42,19 @@ public sealed class LevelKeyboardTests : IDisposable
         Assert.True(pause.ActiveSelf);
         Assert.Equal("Continue", Focused);
         Tap(gamepad.Dpad.Down);
+        Assert.Equal("Replay", Focused);
+        Tap(keyboard[Key.DownArrow]);
+        Tap(keyboard[Key.DownArrow]);
+        Assert.Equal("Settings", Focused);
         Tap(keyboard[Key.DownArrow]);
         Assert.Equal("Exit", Focused);
-        Tap(keyboard[Key.UpArrow]);
-        Tap(keyboard[Key.UpArrow]);
+        for (int i = 0; i < 4; i++) Tap(keyboard[Key.UpArrow]);
         Tap(gamepad.ButtonSouth);
         Assert.False(pause.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
 
         Tap(gamepad.Start);
-        Tap(keyboard[Key.Tab]);
-        Tap(keyboard[Key.Tab]);
+        for (int i = 0; i < 4; i++) Tap(keyboard[Key.Tab]);
         Tap(keyboard[Key.Enter]);
         _game.Frames(1);
         Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);

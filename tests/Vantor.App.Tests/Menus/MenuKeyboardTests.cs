@@ -66,6 +66,12 @@ public sealed class MenuKeyboardTests : IDisposable
         Assert.Equal("Settings", Focused);
         Tap(Key.Enter);
         Assert.True(Manager.settingsMenuCanvas!.ActiveSelf);
+        Assert.Equal("Master volume", Focused);
+        Tap(Key.LeftArrow); // the slider takes it: 95 %
+        Assert.Equal(95, PlayerSettings.MasterVolume);
+        Tap(Key.Tab);
+        Assert.Equal("Window", Focused);
+        Tap(Key.DownArrow, 3);
         Assert.Equal("TargetFrameSwitch", Focused);
 
         // The option switches take the submit as a click.
@@ -127,6 +133,8 @@ public sealed class MenuKeyboardTests : IDisposable
         WaitForTheMenu();
         Tap(Key.DownArrow, LevelRows);
         Tap(Key.Enter);
+        Tap(Key.Tab);
+        Tap(Key.DownArrow, 3);
         Tap(Key.Enter);
         Assert.Equal(30, Application.TargetFrameRate);
 

@@ -87,6 +87,12 @@ public sealed class MenuWindowTests : IDisposable
         session.Frames(2);
         shots["settings-focus"] = session.Shoot(Path("settings-focus"));
 
+        Focus(manager.settingsMenuCanvas!, "Controls");
+        EventSystem.Current!.Click(EventSystem.Current.Focused!);
+        session.Frames(2);
+        shots["controls"] = session.Shoot(Path("controls"));
+        SceneObject.FindAllOfType<Canvas>(includeInactive: true).Single(c => c.Name == "ControlsCanvas").SceneObject.SetActive(false);
+
         manager.openExitCanvas();
         session.Frames(2);
         shots["exit"] = session.Shoot(Path("exit"));

@@ -35,7 +35,7 @@ public sealed class ReaderFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData("ScaleVector2(x=1),Clamp(min=0,max=1)", "unknown processor \"Clamp\" in \"Clamp(min=0,max=1)\"")]
+    [InlineData("ScaleVector2(x=1),Curve(min=0,max=1)", "unknown processor \"Curve\" in \"Curve(min=0,max=1)\"")]
     [InlineData("ScaleVector2(x=1", "lacks its closing \")\"")]
     [InlineData("ScaleVector2(x=1))", "closes a \")\" it never opened")]
     [InlineData("ScaleVector2(x=NaN)", "\"x=NaN\", which is not a finite number")]

@@ -55,6 +55,26 @@ public sealed class BodyTests : IDisposable
         Assert.Equal(stopped, door.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None)]
+    [InlineData(RigidbodyInterpolation.Interpolate)]
+    public void ABodyShownAtAnotherPoseIsNotMovedAndIsDrawnBackWhereItIs(RigidbodyInterpolation interpolation)
+    {
+        var shown = Fixtures.Box("Shown", new Vector3(0f, 5f, 0f));
+        var plain = Fixtures.Box("Plain", new Vector3(3f, 5f, 0f));
+        shown.Interpolation = plain.Interpolation = interpolation;
+        _host.RunSteps(10);
+
+        shown.ShowPose(new Vector3(0f, 20f, 7f), Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f));
+        Assert.Equal(new Vector3(0f, 20f, 7f), shown.Transform.Position);
+        shown.ShowBodyPose();
+        _host.RunSteps(20);
+
+        Assert.Equal(plain.Position - new Vector3(3f, 0f, 0f), shown.Position);
+        Assert.Equal(plain.Velocity, shown.Velocity);
+        Assert.Equal(plain.Transform.Position - new Vector3(3f, 0f, 0f), shown.Transform.Position);
+    }
+
     [Fact]
     public void ABodyWhoseTransformIsMovedByCodeIsTeleportedAndKeepsItsVelocity()
     {

@@ -42,15 +42,19 @@ internal sealed class TestCar
     /// <summary>High above everything, out of reach of the ground; a car placed there floats without gravity.</summary>
     public static readonly Vector3 InTheAir = new(0f, 50f, 0f);
 
-    public TestCar(Vector3 position, Action<CarController>? tune = null, GroundConfig? surface = null, Quaternion? rotation = null)
+    /// <param name="another">A further car in the scene of an earlier one: no controller, ground or ground service of its own.</param>
+    public TestCar(Vector3 position, Action<CarController>? tune = null, GroundConfig? surface = null, Quaternion? rotation = null, bool another = false)
     {
         using (Construction.Begin())
         {
-            new SceneObject("GameController").AddComponent<GameController>();
-            new SceneObject("GroundDetection").AddComponent<GroundDetection>().DefaultGroundConfig = surface ?? Asphalt;
-            var ground = new SceneObject("Ground");
-            ground.Transform.Position = new Vector3(0f, -1f, 0f);
-            ground.AddComponent<BoxCollider>().Size = new Vector3(3000f, 2f, 3000f);
+            if (!another)
+            {
+                new SceneObject("GameController").AddComponent<GameController>();
+                new SceneObject("GroundDetection").AddComponent<GroundDetection>().DefaultGroundConfig = surface ?? Asphalt;
+                var ground = new SceneObject("Ground");
+                ground.Transform.Position = new Vector3(0f, -1f, 0f);
+                ground.AddComponent<BoxCollider>().Size = new Vector3(3000f, 2f, 3000f);
+            }
             Before = new SceneObject("Before").AddComponent<StepHook>();
 
             var obj = new SceneObject("Car");

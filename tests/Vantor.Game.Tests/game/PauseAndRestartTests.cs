@@ -91,6 +91,21 @@ public sealed class PauseAndRestartTests : IDisposable
     }
 
     [Fact]
+    public void LosingTheWindowsFocusPausesAndGettingItBackResumesNothing()
+    {
+        Application.IsFocused = false;
+        _level.Host.RunFrame(0.02f);
+        Assert.True(_game.IsPaused);
+        Assert.True(_canvas.ActiveSelf);
+
+        Application.IsFocused = true;
+        Seconds(0.5f);
+        Assert.True(_game.IsPaused);
+        Tap(_level.Host.Input.Keyboard[Key.Escape]);
+        Assert.False(_game.IsPaused);
+    }
+
+    [Fact]
     public void EscapeAndTheGamepadsStartOpenThePauseAndEscapeOrBCloseIt()
     {
         Tap(_level.Host.Input.Keyboard[Key.Escape]);

@@ -77,7 +77,8 @@ public sealed class CarStateUITests : CarTest
         Frames(3);
         Assert.Equal("mph", units.Text);
         Assert.Equal("62", speed.Text);
-        Assert.Equal("kmh", _ui.MeasurementUnits!.Text);
+        // A dashboard already up follows the settings as they change.
+        Assert.Equal("mph", _ui.MeasurementUnits!.Text);
     }
 
     [Fact]

@@ -23,6 +23,26 @@ public static class Application
     public static int DefaultFrameRate(int displayRefreshRate) =>
         IsMobilePlatform ? MobileFrameRate : displayRefreshRate > 0 ? displayRefreshRate : DesktopFrameRate;
 
+    /// <summary>
+    /// Whether the game's window has the keyboard, as the window backend last saw; a level pauses when it loses it.
+    /// Raises <see cref="FocusChanged"/> on a change.
+    /// </summary>
+    public static bool IsFocused
+    {
+        get => _focused;
+        set
+        {
+            if (value == _focused) return;
+            _focused = value;
+            FocusChanged?.Invoke(value);
+        }
+    }
+
+    private static bool _focused = true;
+
+    /// <summary>Raised with the new value of <see cref="IsFocused"/>.</summary>
+    public static event Action<bool>? FocusChanged;
+
     /// <summary>Seconds of inactivity before the screen may sleep, or a <see cref="Vantor.Engine.SleepTimeout"/> constant.</summary>
     public static int SleepTimeout { get; set; } = Vantor.Engine.SleepTimeout.SystemSetting;
 
@@ -101,7 +121,10 @@ public static class Application
         SleepTimeout = Vantor.Engine.SleepTimeout.SystemSetting;
         QuitRequested = false;
         UrlOpenerOverride = null;
+        _focused = true;
+        FocusChanged = null;
         Quality.Reset();
+        Display.Reset();
     }
 
     private static bool StartSystemOpener(string url)

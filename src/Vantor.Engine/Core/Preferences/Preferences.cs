@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace Vantor.Engine;
@@ -15,9 +14,6 @@ public static class Preferences
 
     /// <summary>A handful of integers; a larger file is not ours.</summary>
     public const long MaxFileBytes = 1L << 20;
-
-    // Fixed name, so a temp file left by a crash is simply reused by the next write.
-    internal const string TempFileName = FileName + ".tmp";
 
     private static readonly object Gate = new();
     private static Dictionary<string, int> values = new(StringComparer.Ordinal);
@@ -240,30 +236,10 @@ public static class Preferences
 
     private static void SetAside(string path, string problem)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string basePath = $"{path}.corrupt-{stamp}";
-        for (int attempt = 0; attempt < 100; attempt++)
+        if (StoredFile.SetAside(path) is { } aside)
         {
-            string aside = attempt == 0 ? basePath : $"{basePath}-{attempt}";
-            if (File.Exists(aside) || Directory.Exists(aside))
-            {
-                continue;
-            }
-
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                Log.Warning($"Preferences file '{path}' {problem}; moved it to '{aside}' and starting with empty preferences.");
-                return;
-            }
-            catch (IOException) when (File.Exists(aside))
-            {
-                // Someone else took that name in the meantime; try the next one.
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                break;
-            }
+            Log.Warning($"Preferences file '{path}' {problem}; moved it to '{aside}' and starting with empty preferences.");
+            return;
         }
 
         // Saving would overwrite the only copy of the user's data, so keep changes in memory only.
@@ -279,52 +255,25 @@ public static class Preferences
         }
 
         string target = Path.Combine(directory, FileName);
-        string temp = Path.Combine(directory, TempFileName);
-        bool tempCreated = false;
         try
         {
-            Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            StoredFile.WriteAtomically(target, stream =>
             {
-                tempCreated = true;
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                writer.WriteStartObject();
+                foreach (KeyValuePair<string, int> pair in values.OrderBy(p => p.Key, StringComparer.Ordinal))
                 {
-                    writer.WriteStartObject();
-                    foreach (KeyValuePair<string, int> pair in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                    {
-                        writer.WriteNumber(pair.Key, pair.Value);
-                    }
-
-                    writer.WriteEndObject();
+                    writer.WriteNumber(pair.Key, pair.Value);
                 }
 
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, target, overwrite: true);
+                writer.WriteEndObject();
+            });
             unsavedChanges = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             unsavedChanges = true;
-            if (tempCreated)
-            {
-                TryDelete(temp);
-            }
-
             Log.Error($"Could not save preferences to '{target}': {ex.Message}. The change is kept for this session.");
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // Leaves a stray temp file; the next save reuses the name.
         }
     }
 }

@@ -6,14 +6,22 @@ namespace Vantor.Engine.Input;
 /// A named input of the game, fed by its bindings. While enabled it raises started, performed
 /// and canceled during the input update at the start of each frame.
 /// </summary>
-public sealed class InputAction
+public sealed partial class InputAction
 {
     private readonly List<ResolvedBinding> _resolved = new();
     private readonly List<InputControl> _controls = new();
-    private Vector3 _value;
 
-    internal InputAction(string name, Guid id, InputActionType type, string expectedControlType,
-        string processors, InputProcessor[] processorList, InputActionMap actionMap)
+    // Controls a button action found pressed when it was enabled; they count again once released.
+    private readonly List<InputControl> _heldAtEnable = new();
+    private Vector3 _value;
+    private bool _interactive;
+
+    // Counts binding resolutions, so an update notices when a receiver rebound the action under it.
+    private int _resolutions;
+
+    internal InputAction(string name, Guid id, InputActionType type, string expectedControlType, string processors,
+        InputProcessor[] processorList, string interactions, InputInteraction[] interactionList, bool initialStateCheck,
+        InputActionMap actionMap)
     {
         Name = name;
         Id = id;
@@ -21,6 +29,9 @@ public sealed class InputAction
         ExpectedControlType = expectedControlType;
         Processors = processors;
         ProcessorList = processorList;
+        Interactions = interactions;
+        InteractionList = interactionList;
+        InitialStateCheck = initialStateCheck;
         ActionMap = actionMap;
     }
 
@@ -32,6 +43,16 @@ public sealed class InputAction
     public string ExpectedControlType { get; }
 
     public string Processors { get; }
+
+    /// <summary>The interactions of every binding that has none of its own, as the asset wrote them.</summary>
+    public string Interactions { get; }
+
+    /// <summary>
+    /// When enabled, a control found already actuated is reported at the next update; without it a button or
+    /// pass-through action waits for a new press or change. Value actions always report the state they find.
+    /// </summary>
+    public bool InitialStateCheck { get; }
+
     public InputActionMap ActionMap { get; }
 
     /// <summary>The map's bindings for this action, in map order.</summary>
@@ -51,8 +72,10 @@ public sealed class InputAction
     public event Action<InputActionContext>? Canceled;
 
     internal InputProcessor[] ProcessorList { get; }
+    internal InputInteraction[] InteractionList { get; }
 
     private bool InProgress => Phase is InputActionPhase.Started or InputActionPhase.Performed;
+    private bool ChecksInitialState => InitialStateCheck || Type == InputActionType.Value;
 
     public void Enable()
     {
@@ -60,7 +83,7 @@ public sealed class InputAction
         Phase = InputActionPhase.Waiting;
         _value = Vector3.Zero;
         ActiveControl = null;
-        ResolveBindings();
+        Resolve(enabling: true);
         InputSystem.OnActionEnabled(this);
     }
 
@@ -71,24 +94,61 @@ public sealed class InputAction
         bool wasInProgress = InProgress;
         Phase = InputActionPhase.Disabled;
         InputSystem.OnActionDisabled(this);
-        _resolved.Clear();
-        _controls.Clear();
+        ClearResolved();
         if (wasInProgress) Raise(Canceled, InputActionPhase.Canceled, Vector3.Zero);
         ActiveControl = null;
     }
 
-    internal void ResolveBindings() => BindingResolver.Resolve(this, _resolved, _controls);
+    /// <summary>Binds again after the devices, the mask or the bindings changed; the present state is no new input.</summary>
+    internal void ResolveBindings() => Resolve(enabling: false);
 
     /// <summary>Marks the action disabled without events, when the engine's state is reset under it.</summary>
     internal void ForgetEnabled()
     {
         Phase = InputActionPhase.Disabled;
-        _resolved.Clear();
-        _controls.Clear();
+        ClearResolved();
         ActiveControl = null;
     }
 
-    internal void Evaluate()
+    internal void Evaluate(double now)
+    {
+        if (_interactive) EvaluateInteractions(now);
+        else if (Type == InputActionType.PassThrough) EvaluatePassThrough();
+        else EvaluateStrongest();
+    }
+
+    private void Resolve(bool enabling)
+    {
+        if (!enabling) DropInteractions();
+        _interactive = UsesInteractions();
+        BindingResolver.Resolve(this, _resolved, _controls);
+        _resolutions++;
+        if (enabling) _heldAtEnable.Clear();
+        if (enabling && ChecksInitialState) return;
+
+        for (int i = 0; i < _resolved.Count; i++)
+        {
+            ResolvedBinding binding = _resolved[i];
+            float strength = binding.Evaluate(out Vector3 value, out InputControl? control);
+            binding.LastValue = value;
+            foreach (InputInteraction interaction in binding.Interactions) interaction.Prime(strength);
+            // Interactions and pass-through actions know the state from their priming; a plain button keeps a list.
+            bool plainButton = Type == InputActionType.Button && !_interactive;
+            if (enabling && plainButton && strength >= ButtonControl.PressPoint && control is not null && !_heldAtEnable.Contains(control))
+                _heldAtEnable.Add(control);
+        }
+    }
+
+    private void ClearResolved()
+    {
+        _resolved.Clear();
+        _controls.Clear();
+        _heldAtEnable.Clear();
+        _driver = null;
+    }
+
+    /// <summary>Follows the most strongly actuated binding, as a button or a value.</summary>
+    private void EvaluateStrongest()
     {
         float magnitude = FindDriver(out Vector3 value, out InputControl? control);
         value = InputProcessor.ProcessAll(ProcessorList, value);
@@ -117,7 +177,7 @@ public sealed class InputAction
         for (int i = 0; i < _resolved.Count; i++)
         {
             float magnitude = _resolved[i].Evaluate(out Vector3 candidate, out InputControl? candidateControl);
-            if (candidateControl is null) continue;
+            if (candidateControl is null || IsStillHeldSinceEnable(candidateControl, magnitude)) continue;
             bool stronger = magnitude > best || (magnitude == best && magnitude > 0 && candidateControl == ActiveControl);
             if (!stronger) continue;
             best = magnitude;
@@ -126,6 +186,34 @@ public sealed class InputAction
         }
         return best;
     }
+
+    private bool IsStillHeldSinceEnable(InputControl control, float magnitude)
+    {
+        if (_heldAtEnable.Count == 0 || !_heldAtEnable.Contains(control)) return false;
+        if (magnitude >= ButtonControl.PressPoint) return true;
+        _heldAtEnable.Remove(control);
+        return false;
+    }
+
+    /// <summary>Performs every change of every binding, whichever is strongest, and never goes back to waiting.</summary>
+    private void EvaluatePassThrough()
+    {
+        int resolutions = _resolutions;
+        for (int i = 0; i < _resolved.Count; i++)
+        {
+            ResolvedBinding binding = _resolved[i];
+            binding.Evaluate(out Vector3 value, out InputControl? control);
+            if (control is null || value == binding.LastValue) continue;
+            binding.LastValue = value;
+            ActiveControl = control;
+            _value = InputProcessor.ProcessAll(ProcessorList, value);
+            Phase = InputActionPhase.Performed;
+            Raise(Performed, InputActionPhase.Performed, _value);
+            if (Interrupted(resolutions)) return;
+        }
+    }
+
+    private bool Interrupted(int resolutions) => !Enabled || resolutions != _resolutions;
 
     private void Begin(InputControl control, Vector3 value)
     {

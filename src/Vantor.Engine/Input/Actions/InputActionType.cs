@@ -7,4 +7,7 @@ public enum InputActionType
 
     /// <summary>Started and performed when pressed past the press point, canceled on release.</summary>
     Button,
+
+    /// <summary>Performed on every change of any bound control, the strongest or not; it never goes back to waiting.</summary>
+    PassThrough,
 }

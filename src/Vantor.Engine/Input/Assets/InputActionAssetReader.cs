@@ -4,7 +4,9 @@ namespace Vantor.Engine.Input;
 
 /// <summary>
 /// Reads the JSON form of an action asset: a root with "name", "maps" and "controlSchemes"; maps with
-/// "name", "id", "actions", "bindings". Every problem is reported with the asset and the entry it is in.
+/// "name", "id", "actions", "bindings", or in the older layout actions that carry their own "bindings".
+/// Every problem is reported with the asset and the entry it is in; bindings to devices we do not have
+/// bind nothing and are reported in one warning.
 /// </summary>
 internal sealed class InputActionAssetReader
 {
@@ -12,6 +14,8 @@ internal sealed class InputActionAssetReader
 
     private readonly string _source;
     private readonly HashSet<Guid> _ids = new();
+    private readonly SortedSet<string> _missingDevices = new(StringComparer.OrdinalIgnoreCase);
+    private int _unboundCount;
 
     private InputActionAssetReader(string source) => _source = source;
 
@@ -26,7 +30,20 @@ internal sealed class InputActionAssetReader
         {
             throw new FormatException($"Input action asset \"{source}\": the text is not valid JSON: {e.Message}", e);
         }
-        using (document) return new InputActionAssetReader(source).ReadRoot(document.RootElement);
+        using (document)
+        {
+            var reader = new InputActionAssetReader(source);
+            InputActionAsset asset = reader.ReadRoot(document.RootElement);
+            reader.WarnOfMissingDevices();
+            return asset;
+        }
+    }
+
+    private void WarnOfMissingDevices()
+    {
+        if (_unboundCount == 0) return;
+        Log.Warning("Input action asset \"{0}\": {1} binding(s) name devices this game does not have ({2}); they bind nothing.",
+            _source, _unboundCount, string.Join(", ", _missingDevices));
     }
 
     private InputActionAsset ReadRoot(JsonElement root)
@@ -63,6 +80,7 @@ internal sealed class InputActionAssetReader
 
         // Looked up by name, so an asset of many actions loads in time proportional to its size.
         var bindingsOf = new Dictionary<InputAction, List<InputBinding>>();
+        var ownBindings = new List<(InputAction Action, JsonElement Bindings)>();
         int actionIndex = 0;
         foreach (JsonElement action in Items(element, "actions", entry, required: true))
         {
@@ -70,20 +88,35 @@ internal sealed class InputActionAssetReader
             if (!map.Add(read))
                 throw Error($"action {actionIndex} of {entry}", $"a second action is named \"{read.Name}\".");
             bindingsOf.Add(read, new List<InputBinding>());
+            if (action.TryGetProperty("bindings", out JsonElement own)) ownBindings.Add((read, own));
         }
 
-        int bindingIndex = 0;
-        InputBinding? previous = null;
-        foreach (JsonElement binding in Items(element, "bindings", entry, required: false))
+        // The older layout: each action lists its own bindings, before any of the map's.
+        foreach (var (action, own) in ownBindings)
         {
-            InputBinding read = ReadBinding(binding, ++bindingIndex, map, previous);
-            map.Add(read);
-            bindingsOf[map.FindAction(read.Action)!].Add(read);
-            previous = read;
+            string of = $"action \"{action.Name}\" of map \"{map.Name}\"";
+            if (own.ValueKind != JsonValueKind.Array) throw Error(of, $"\"bindings\" must be an array, found {Describe(own)}.");
+            ReadBindings(own.EnumerateArray(), $"of {of}", map, action, bindingsOf);
         }
+        ReadBindings(Items(element, "bindings", entry, required: false), $"of map \"{map.Name}\"", map, null, bindingsOf);
 
         foreach (var (action, bindings) in bindingsOf) action.Bindings = bindings;
         return map;
+    }
+
+    /// <summary>Reads one array of bindings; a composite's parts follow it in the same array.</summary>
+    private void ReadBindings(IEnumerable<JsonElement> elements, string of, InputActionMap map, InputAction? owner,
+        Dictionary<InputAction, List<InputBinding>> bindingsOf)
+    {
+        int index = 0;
+        var composite = new CompositeReading();
+        foreach (JsonElement binding in elements)
+        {
+            InputBinding read = ReadBinding(binding, $"binding {++index} {of}", map, owner, composite);
+            map.Add(read);
+            bindingsOf[map.FindAction(read.Action)!].Add(read);
+        }
+        composite.Finish(this);
     }
 
     private InputAction ReadAction(JsonElement element, int index, InputActionMap map)
@@ -93,70 +126,135 @@ internal sealed class InputActionAssetReader
         string name = Text(element, "name", entry, required: true);
         entry = $"action \"{name}\" of map \"{map.Name}\"";
 
-        string typeText = Text(element, "type", entry, required: true);
-        InputActionType type = typeText switch
+        InputActionType type = ActionType(element, entry);
+        string interactions = Text(element, "interactions", entry, required: false);
+        string processors = Text(element, "processors", entry, required: false);
+        return new InputAction(name, Id(element, entry), type, Text(element, "expectedControlType", entry, required: false),
+            processors, Processors(processors, entry), interactions, Interactions(interactions, entry),
+            Flag(element, "initialStateCheck", entry), map);
+    }
+
+    /// <summary>The "type"; the older layout has none and says "passThrough" or "continuous" (a value), else a button.</summary>
+    private InputActionType ActionType(JsonElement element, string entry)
+    {
+        if (!element.TryGetProperty("type", out _))
+        {
+            if (Flag(element, "passThrough", entry)) return InputActionType.PassThrough;
+            return Flag(element, "continuous", entry) ? InputActionType.Value : InputActionType.Button;
+        }
+        string type = Text(element, "type", entry, required: true);
+        return type switch
         {
             "Value" => InputActionType.Value,
             "Button" => InputActionType.Button,
-            _ => throw Error(entry, $"the type \"{typeText}\" is none of \"Value\" and \"Button\"."),
+            "PassThrough" => InputActionType.PassThrough,
+            _ => throw Error(entry, $"the type \"{type}\" is none of \"Value\", \"Button\" and \"PassThrough\"."),
         };
-
-        RejectInteractions(element, entry);
-        string processors = Text(element, "processors", entry, required: false);
-        return new InputAction(name, Id(element, entry), type, Text(element, "expectedControlType", entry, required: false),
-            processors, Processors(processors, entry), map);
     }
 
-    private InputBinding ReadBinding(JsonElement element, int index, InputActionMap map, InputBinding? previous)
+    private InputBinding ReadBinding(JsonElement element, string entry, InputActionMap map, InputAction? owner,
+        CompositeReading composite)
     {
-        string entry = $"binding {index} of map \"{map.Name}\"";
         RequireObject(element, entry);
-        string action = Text(element, "action", entry, required: true);
+        string named = Text(element, "action", entry, required: owner is null);
+        string action = owner?.Name ?? named;
         string path = Text(element, "path", entry, required: true);
-        entry = $"binding {index} of map \"{map.Name}\" (action \"{action}\", path \"{path}\")";
+        entry = $"{entry} (action \"{action}\", path \"{path}\")";
+        if (named.Length > 0 && named != action)
+            throw Error(entry, $"it is listed under the action \"{action}\" but names the action \"{named}\".");
         if (map.FindAction(action) is null) throw Error(entry, $"the map has no action \"{action}\".");
 
         string name = Text(element, "name", entry, required: false);
         bool isComposite = Flag(element, "isComposite", entry);
         bool isPart = Flag(element, "isPartOfComposite", entry);
-        RejectInteractions(element, entry);
+        string interactions = Text(element, "interactions", entry, required: false);
         string processors = Text(element, "processors", entry, required: false);
 
+        CompositeDefinition? definition = null;
         ControlPath? controlPath = null;
+        int partIndex = 0;
+        if (!isPart) composite.Finish(this);
         if (isComposite)
         {
             if (isPart) throw Error(entry, "a binding cannot be both a composite and a part of one.");
-            if (path != AxisCompositeBinding.CompositeName)
-                throw Error(entry, $"\"{path}\" is not a known composite; the composite is \"{AxisCompositeBinding.CompositeName}\".");
+            definition = CompositeOf(path, entry);
         }
         else
         {
-            if (isPart) CheckPart(entry, name, action, previous);
+            if (isPart)
+            {
+                if (interactions.Length > 0) throw Error(entry, "a composite part takes no interactions; give them to the composite.");
+                partIndex = composite.Part(this, entry, name, action);
+            }
             controlPath = path.Length == 0 ? null : ControlPathOf(path, entry);
             if (controlPath is { IsDevicePath: true }) throw Error(entry, $"\"{path}\" names a device, not a control.");
+            if (controlPath is { ReachesDevices: false }) NoteMissingDevice(controlPath);
         }
 
-        return new InputBinding
+        var binding = new InputBinding
         {
             Name = name,
             Id = Id(element, entry),
             Path = path,
+            Interactions = interactions,
             Processors = processors,
             ProcessorList = Processors(processors, entry),
+            InteractionList = Interactions(interactions, entry),
             Groups = Text(element, "groups", entry, required: false),
             Action = action,
             IsComposite = isComposite,
             IsPartOfComposite = isPart,
             ControlPath = controlPath,
+            Composite = definition,
+            PartIndex = partIndex,
         };
+        if (isComposite) composite.Begin(binding, entry);
+        return binding;
     }
 
-    private void CheckPart(string entry, string name, string action, InputBinding? previous)
+    private void NoteMissingDevice(ControlPath path)
     {
-        if (previous is null || !(previous.IsComposite || previous.IsPartOfComposite) || previous.Action != action)
-            throw Error(entry, "a composite part must follow its composite or another of its parts, for the same action.");
-        if (name != AxisCompositeBinding.NegativePart && name != AxisCompositeBinding.PositivePart)
-            throw Error(entry, $"the part \"{name}\" is none of \"{AxisCompositeBinding.NegativePart}\" and \"{AxisCompositeBinding.PositivePart}\".");
+        _unboundCount++;
+        _missingDevices.Add(path.Device);
+    }
+
+    /// <summary>The composite whose parts are being read, checking their names and, when it needs them all, that none is missing.</summary>
+    private sealed class CompositeReading
+    {
+        private InputBinding? _head;
+        private string _entry = "";
+        private bool[] _seen = [];
+
+        public void Begin(InputBinding head, string entry)
+        {
+            _head = head;
+            _entry = entry;
+            _seen = new bool[head.Composite!.Parts.Length];
+        }
+
+        public int Part(InputActionAssetReader reader, string entry, string name, string action)
+        {
+            if (_head is null || _head.Action != action)
+                throw reader.Error(entry, "a composite part must follow its composite or another of its parts, for the same action.");
+            CompositeDefinition definition = _head.Composite!;
+            int index = definition.PartIndex(name);
+            if (index < 0) throw reader.Error(entry, $"the part \"{name}\" is none of {List(definition.Parts)}.");
+            _seen[index] = true;
+            return index;
+        }
+
+        public void Finish(InputActionAssetReader reader)
+        {
+            if (_head is null) return;
+            InputBinding head = _head;
+            _head = null;
+            if (!head.Composite!.PartsRequired) return;
+            int missing = Array.IndexOf(_seen, false);
+            if (missing >= 0) throw reader.Error(_entry, $"the composite lacks its part \"{head.Composite.Parts[missing]}\".");
+        }
+
+        private static string List(string[] names) =>
+            string.Join(", ", names[..^1].Select(n => $"\"{n}\"")) + $" and \"{names[^1]}\"";
     }
 
     private InputControlScheme ReadScheme(JsonElement element, int index)
@@ -178,29 +276,20 @@ internal sealed class InputActionAssetReader
         return new InputControlScheme(name, Text(element, "bindingGroup", entry, required: false), requirements);
     }
 
-    private void RejectInteractions(JsonElement element, string entry)
-    {
-        string interactions = Text(element, "interactions", entry, required: false);
-        if (interactions.Length > 0) throw Error(entry, $"interactions (\"{interactions}\") are not supported.");
-    }
+    private InputProcessor[] Processors(string text, string entry) => Parsed(InputProcessorParser.Parse, text, entry);
 
-    private InputProcessor[] Processors(string text, string entry)
+    private InputInteraction[] Interactions(string text, string entry) => Parsed(InputInteractionParser.Parse, text, entry);
+
+    private CompositeDefinition CompositeOf(string path, string entry) => Parsed(CompositeDefinition.Parse, path, entry);
+
+    private ControlPath ControlPathOf(string path, string entry) => Parsed(ControlPath.Parse, path, entry);
+
+    /// <summary>Runs a parser of one field, naming the asset and entry in its error.</summary>
+    private T Parsed<T>(Func<string, T> parse, string text, string entry)
     {
         try
         {
-            return InputProcessorParser.Parse(text);
-        }
-        catch (FormatException e)
-        {
-            throw Error(entry, e.Message);
-        }
-    }
-
-    private ControlPath ControlPathOf(string path, string entry)
-    {
-        try
-        {
-            return ControlPath.Parse(path);
+            return parse(text);
         }
         catch (FormatException e)
         {

@@ -12,7 +12,6 @@ internal sealed class ControlBinding : ResolvedBinding
     public override float Evaluate(out Vector3 value, out InputControl? control)
     {
         control = _control;
-        value = InputProcessor.ProcessAll(Processors, _control.ReadForAction());
-        return _control.Magnitude;
+        return Process(_control.ReadForAction(), _control.Magnitude, out value);
     }
 }

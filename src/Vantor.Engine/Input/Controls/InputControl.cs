@@ -6,6 +6,7 @@ namespace Vantor.Engine.Input;
 public abstract class InputControl
 {
     private readonly List<InputControl> _children = new();
+    private string[] _usages = [];
 
     private protected InputControl(string name, InputDevice device, InputControl? parent)
     {
@@ -23,20 +24,18 @@ public abstract class InputControl
     public InputControl? Parent { get; }
     public IReadOnlyList<InputControl> Children => _children;
 
+    /// <summary>What the control is for, such as "Submit" or "Back"; paths reach it as "*/{Submit}".</summary>
+    public IReadOnlyList<string> Usages => _usages;
+
     /// <summary>How far the control is from rest this frame: 0 at rest, 1 for a pressed key or a full stick.</summary>
     public abstract float Magnitude { get; }
 
     /// <summary>The value as actions carry it: one component, two or three, the rest 0.</summary>
     internal abstract Vector3 ReadForAction();
 
-    internal InputControl? FindChild(string name)
-    {
-        foreach (var child in _children)
-        {
-            if (string.Equals(child.Name, name, StringComparison.OrdinalIgnoreCase)) return child;
-        }
-        return null;
-    }
+    internal void SetUsages(params string[] usages) => _usages = usages;
+
+    internal bool HasUsage(string usage) => Array.Exists(_usages, own => string.Equals(own, usage, StringComparison.OrdinalIgnoreCase));
 
     public override string ToString() => Device.IsVirtual ? $"{Path} (virtual)" : Path;
 }

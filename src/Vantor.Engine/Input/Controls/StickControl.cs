@@ -17,11 +17,7 @@ public sealed class StickControl : Vector2Control
 
     internal void ApplyDeadZone()
     {
-        Vector2 raw = ReadValue();
-        float length = raw.Length();
-        Vector2 value = length <= DeadZoneMin
-            ? Vector2.Zero
-            : raw / length * MathF.Min((length - DeadZoneMin) / (DeadZoneMax - DeadZoneMin), 1f);
+        Vector2 value = StickDeadzoneProcessor.Apply(ReadValue(), DeadZoneMin, DeadZoneMax);
         X.SetSampled(value.X);
         Y.SetSampled(value.Y);
     }

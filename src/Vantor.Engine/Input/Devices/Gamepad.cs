@@ -20,6 +20,11 @@ public sealed class Gamepad : InputDevice
         RightStickPress = new ButtonControl("rightStickPress", this);
         Start = new ButtonControl("start", this);
         Select = new ButtonControl("select", this);
+        ButtonSouth.SetUsages("PrimaryAction", "Submit");
+        ButtonEast.SetUsages("Back", "Cancel");
+        LeftStick.SetUsages("Primary2DMotion");
+        RightStick.SetUsages("Secondary2DMotion");
+        Start.SetUsages("Menu");
     }
 
     /// <summary>The physical gamepad connected last, or none.</summary>

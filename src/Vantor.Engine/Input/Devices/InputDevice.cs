@@ -34,27 +34,6 @@ public abstract class InputDevice
 
     internal void AddStateControl(AxisControl control) => _stateControls.Add(control);
 
-    /// <summary>The control at the given names below the device, such as ["leftStick", "x"], or none.</summary>
-    internal InputControl? FindControl(IReadOnlyList<string> names)
-    {
-        InputControl? found = null;
-        for (int i = 0; i < names.Count; i++)
-        {
-            found = i == 0 ? FindTopLevel(names[0]) : found!.FindChild(names[i]);
-            if (found is null) return null;
-        }
-        return found;
-    }
-
-    private InputControl? FindTopLevel(string name)
-    {
-        foreach (var control in _controls)
-        {
-            if (string.Equals(control.Name, name, StringComparison.OrdinalIgnoreCase)) return control;
-        }
-        return null;
-    }
-
     internal void Sample()
     {
         for (int i = 0; i < _stateControls.Count; i++) _stateControls[i].Sample(Enabled);

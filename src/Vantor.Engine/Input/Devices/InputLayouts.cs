@@ -5,6 +5,9 @@ internal static class InputLayouts
 {
     private static readonly Dictionary<string, InputDevice> Prototypes = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>Every layout, as its devices spell it.</summary>
+    internal static readonly string[] Names = ["Keyboard", "Mouse", "Gamepad", "Touchscreen", "Accelerometer"];
+
     /// <summary>A fresh device of the layout, or none for a name no layout has.</summary>
     internal static InputDevice? Create(string layout, bool isVirtual) => layout.ToLowerInvariant() switch
     {

@@ -9,6 +9,8 @@ public sealed class Keyboard : InputDevice
         Key[] keys = Enum.GetValues<Key>();
         _keys = new ButtonControl[keys.Length];
         foreach (Key key in keys) _keys[(int)key] = new ButtonControl(ControlName(key), this);
+        this[Key.Enter].SetUsages("Submit");
+        this[Key.Escape].SetUsages("Back", "Cancel");
     }
 
     /// <summary>The keyboard connected last, or none.</summary>

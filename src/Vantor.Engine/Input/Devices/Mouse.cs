@@ -11,6 +11,10 @@ public sealed class Mouse : InputDevice
         LeftButton = new ButtonControl("leftButton", this);
         RightButton = new ButtonControl("rightButton", this);
         MiddleButton = new ButtonControl("middleButton", this);
+        Position.SetUsages("Point");
+        Scroll.SetUsages("ScrollWheel");
+        LeftButton.SetUsages("PrimaryAction");
+        RightButton.SetUsages("SecondaryAction");
     }
 
     public static Mouse? Current { get; internal set; }

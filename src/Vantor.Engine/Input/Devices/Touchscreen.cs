@@ -18,6 +18,8 @@ public sealed class Touchscreen : InputDevice
         Position = new Vector2Control("position", this);
         Delta = new Vector2Control("delta", this);
         Press = new ButtonControl("press", this);
+        Position.SetUsages("Point");
+        Press.SetUsages("PrimaryAction");
     }
 
     public static Touchscreen? Current { get; internal set; }

@@ -14,6 +14,9 @@ internal static class OnScreenDevices
     public static AxisControl Acquire(string controlPath)
     {
         ControlPath path = ControlPath.Parse(controlPath);
+        if (!path.ReachesDevices)
+            throw new FormatException($"\"{controlPath}\" names no known device layout; known are {string.Join(", ", InputLayouts.Names)}.");
+        if (!path.IsExact) throw new FormatException($"\"{controlPath}\" is not a single key, button or axis.");
         if (!Devices.TryGetValue(path.Layout, out InputDevice? device))
         {
             device = InputLayouts.Create(path.Layout, isVirtual: true)!;
