@@ -97,8 +97,8 @@ internal static class TownBlocks
             }
             TrackMarkings.Patch(paint, centre.X - 8f * bay, centre.X + 8f * bay, centre.Z + row - depth / 2f - 0.06f, centre.Z + row - depth / 2f + 0.06f, y);
         }
-        // Cars every few bays of the inner rows, nose in, alternating the settings' vehicles.
-        foreach (var (bayIndex, row, facing) in new[] { (-5, -8f, 180f), (3, 8f, 0f), (-4, 22f, 180f) })
+        // One of each of the settings' vehicles in the inner rows: each car drawn costs as much as a block of the town.
+        foreach (var (bayIndex, row, facing) in new[] { (-5, -8f, 180f), (3, 8f, 0f) })
         {
             if (vehicles.Count == 0) break;
             var at = new Vector3(centre.X + (bayIndex + 0.5f) * bay, RoadTop + 0.1f, centre.Z + row);
