@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Vantor.Engine;
 using Vantor.Engine.Hosting;
@@ -7,13 +6,11 @@ using Vantor.Engine.Raylib;
 namespace Vantor.Bench;
 
 /// <summary>
-/// What a whole frame of a scene costs once warmed up, headless or in a real window (uncapped): the median and
+/// What a whole frame of a scene costs once steady, headless or in a real window (uncapped): the median and
 /// spread of several runs, and the bytes a frame allocates (the goal is none).
 /// </summary>
 internal static class FrameBench
 {
-    private const double WarmUpSeconds = 2.5;
-    private const int MinWarmUpFrames = 300;
     private const int Runs = 5;
 
     public static int Run(string scene, bool window)
@@ -30,27 +27,10 @@ internal static class FrameBench
         // The frame's own cost, not the cap's wait.
         Application.TargetFrameRate = 0;
 
-        var warm = Stopwatch.StartNew();
-        for (int i = 0; i < MinWarmUpFrames || warm.Elapsed.TotalSeconds < WarmUpSeconds; i++) host.RunFrame(1f / 60);
-
-        var microseconds = new double[Runs];
-        long bytes = 0;
-        int collections = GC.CollectionCount(0);
-        var clock = new Stopwatch();
-        for (int run = 0; run < Runs; run++)
-        {
-            long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
-            for (int i = 0; i < framesPerRun; i++) host.RunFrame(1f / 60);
-            microseconds[run] = clock.Elapsed.TotalMicroseconds / framesPerRun;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        }
-        Array.Sort(microseconds);
-
+        var figures = Measurement.Time(() => host.RunFrame(1f / 60), framesPerRun, Runs);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"scene {SceneManager.ActiveScene.Name} ({(window ? "window" : "headless")}): {Runs} runs of {framesPerRun} frames, " +
-            $"median {microseconds[Runs / 2]:0.#} µs per frame ({microseconds[0]:0.#}–{microseconds[^1]:0.#}), " +
-            $"{(double)bytes / (Runs * framesPerRun):0.##} bytes allocated per frame, {GC.CollectionCount(0) - collections} gen-0 collections"));
-        return bytes == 0 ? 0 : 1;
+            $"scene {SceneManager.ActiveScene.Name} ({(window ? "window" : "headless")}): {figures.Time} per frame, " +
+            $"{figures.Bytes} allocated per frame; {figures.Method}"));
+        return figures.BytesPerUnit == 0 ? 0 : 1;
     }
 }

@@ -11,7 +11,7 @@ namespace Vantor.Bench;
 /// </summary>
 internal sealed class HeldDrift : Behaviour
 {
-    protected override void FixedUpdate()
+    protected internal override void FixedUpdate()
     {
         var body = GetComponent<Rigidbody>()!;
         body.Velocity = Transform.Right * 8f + Vector3.UnitY * body.Velocity.Y;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Vantor.Engine;
@@ -8,17 +7,20 @@ using Vantor.Engine.Physics;
 namespace Vantor.Bench;
 
 /// <summary>
-/// What one physics step costs once warmed up: 200 boxes on a floor (kept awake, then left to sleep) and 20 car-sized
-/// bodies driving in circles and bumping into each other. The goal is no allocation per step.
+/// What one physics step costs: a floor alone (the library's own fixed cost, chiefly its narrow phase walking every
+/// slot of its pair table, with ours round it), 200 boxes on a floor (kept awake, then left to sleep) and 20
+/// car-sized bodies driving in circles and bumping into each other. Median and spread of several runs once steady,
+/// and the bytes a step allocates (the goal is none).
 /// </summary>
 public static class PhysicsBench
 {
     private const int WarmUpSteps = 3000; // long enough for the vehicles to have met, so their contact records are pooled
-    private const int MeasuredSteps = 2000;
+    private const int StepsPerRun = 1000;
 
     public static int Run()
     {
         bool allocationFree = true;
+        allocationFree &= Measure("a floor alone", FloorAlone, keepAwake: false);
         allocationFree &= Measure("200 boxes, awake", BoxField, keepAwake: true);
         allocationFree &= Measure("200 boxes, asleep", BoxField, keepAwake: false);
         allocationFree &= Measure("20 vehicles driving", Vehicles, keepAwake: false);
@@ -32,21 +34,11 @@ public static class PhysicsBench
         float step = Time.FixedDeltaTime;
         for (int i = 0; i < WarmUpSteps; i++) Step(host, bodies, keepAwake, step);
 
-        var clock = new Stopwatch();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredSteps; i++)
-        {
-            if (keepAwake) WakeAll(bodies);
-            clock.Start();
-            host.RunFrame(step);
-            clock.Stop();
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-
+        var figures = Measurement.Time(() => Step(host, bodies, keepAwake, step), StepsPerRun);
         int sleeping = bodies.Count(b => b.IsSleeping);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"physics {name}: {clock.Elapsed.TotalMicroseconds / MeasuredSteps:0.0} µs per step, {(double)bytes / MeasuredSteps:0.##} bytes allocated per step, {sleeping} of {bodies.Count} asleep"));
-        return bytes == 0;
+            $"physics {name}: {figures.Time} per step, {figures.Bytes} allocated per step, {sleeping} of {bodies.Count} asleep; {figures.Method}"));
+        return figures.BytesPerUnit == 0;
     }
 
     private static void Step(GameHost host, List<Rigidbody> bodies, bool keepAwake, float step)
@@ -58,6 +50,12 @@ public static class PhysicsBench
     private static void WakeAll(List<Rigidbody> bodies)
     {
         foreach (var body in bodies) body.WakeUp();
+    }
+
+    private static List<Rigidbody> FloorAlone()
+    {
+        Floor();
+        return [];
     }
 
     private static void Floor()
@@ -109,14 +107,14 @@ public static class PhysicsBench
         public int Contacts;
         private Rigidbody _body = null!;
 
-        protected override void Awake() => _body = GetComponent<Rigidbody>()!;
+        protected internal override void Awake() => _body = GetComponent<Rigidbody>()!;
 
-        protected override void FixedUpdate()
+        protected internal override void FixedUpdate()
         {
             _body.AddForce(Transform.Forward * 9000f);
             _body.AddTorque(Vector3.UnitY * (6000f * Turn));
         }
 
-        protected override void OnCollisionStay(Collision collision) => Contacts += collision.ContactCount;
+        protected internal override void OnCollisionStay(Collision collision) => Contacts += collision.ContactCount;
     }
 }

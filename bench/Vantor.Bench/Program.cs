@@ -1,14 +1,14 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | track [--assists 0|1|2] | soak --minutes M --seed S | effects [--window] | camera | replay | world
+// Usage: [SCENE] [--window] | audio | --physics | wheels | probe | track [--cars N] [--parked] [--assists 0|1|2] | soak --minutes M --seed S | effects [--window] | camera | replay | world
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),
     ["--physics", ..] => PhysicsBench.Run(),
     ["wheels" or "--wheels", ..] => WheelBench.Run(),
-    ["track", "--assists", var level, ..] => TrackBench.Run(level),
-    ["track", ..] => TrackBench.Run(),
+    ["track", ..] => TrackBench.Run(args),
+    ["probe", ..] => GroundProbeBench.Run(),
     ["soak", ..] => SoakRun.Run(args),
     ["effects", ..] => EffectsBench.Run(args.Contains("--window")),
     ["camera", ..] => CameraBench.Run(),

@@ -1,81 +1,146 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.Hosting;
+using Vantor.Engine.Physics;
 
 namespace Vantor.Bench;
 
 /// <summary>
-/// The TestTrack headless with its one car driven round the skidpad (circling, braking, reversing, hand-brake turns):
-/// how many simulated seconds one wall-clock second buys, and what a physics step allocates once warmed up.
-/// The goals are at least 200 simulated seconds per second and no allocation.
+/// The TestTrack headless, one physics step per frame, with its Sedan alone (the parked Pickup taken away) and then
+/// with N − 1 more Sedans: every car driving a circle of its own (circling, a hand-brake swing, braking, reversing and
+/// a spin on the spot, every 24 s), or every car parked, every car with its driving assists at one level (off unless
+/// asked). Prints µs per step for one car and for N, what each car beyond the first adds, and the bytes a step
+/// allocates (the goal is none).
 /// </summary>
 public static class TrackBench
 {
-    private const float GoalSpeedUp = 200f;
-    private const int WarmUpSteps = 6000;
-    private const int MeasuredSteps = 15000;
+    private const string Usage = "Usage: track [--cars N] [--parked] [--assists 0|1|2]";
+    private const int MaxCars = 100;
 
-    /// <summary>The same with the car's driving assists at <paramref name="level"/> (0, 1 or 2).</summary>
-    public static int Run(string level)
-    {
-        if (int.TryParse(level, out int assists) && DrivingAssists.IsLevel(assists)) return Run(assists);
-        Console.WriteLine($"track: '--assists {level}' is not 0 (off), 1 (ABS and traction control) or 2 (also stability control)");
-        return 2;
-    }
+    // One run is one whole 24 s programme of the drivers, so every run sees every part of it.
+    private const int StepsPerRun = 1200;
 
-    public static int Run(int assists = DrivingAssists.Off)
+    // The extra cars' circles: a grid on the grass beside the straight, past the gravel, far enough apart that the
+    // cars, all doing the same thing at the same time, never meet.
+    private const float GridSpacing = 70f;
+    private const int GridColumns = 4;
+    private static readonly Vector3 GridOrigin = new(-250f, 0f, 480f);
+    private const float SmallCircle = 20f;
+    private const float SmallCircleSpeed = 8f;
+
+    public static int Run(IReadOnlyList<string> args)
     {
+        if (!TryOptions(args, out int cars, out bool parked, out int assists, out string? problem))
+        {
+            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
         using var host = BenchHost.Start(withContent: true);
         SceneManager.LoadScene(TestTrackScene.Name);
         float step = Time.FixedDeltaTime;
         host.RunFrame(step);
 
-        var car = SceneObject.FindFirstOfType<CarController>();
-        if (car is null)
+        CarController? first = null;
+        foreach (var car in SceneObject.FindAllOfType<CarController>())
         {
-            Console.WriteLine("track: the TestTrack has no car");
+            if (car.Name.StartsWith(SedanTemplate.Name, StringComparison.Ordinal) && first is null) (first = car).Assists.Level = assists;
+            else EngineObject.Destroy(car.SceneObject);
+        }
+        if (first is null)
+        {
+            Console.WriteLine("track: the TestTrack has no Sedan");
             return 1;
         }
-        car.Assists.Level = assists;
-        var driver = new CircuitDriver(car);
-        car.CarControl = driver;
-        car.RB.Position = TestTrackScene.SkidpadCentre + new Vector3(-45f, TestTrackScene.SpawnLift, 0f);
 
-        for (int i = 0; i < WarmUpSteps; i++) Step(host, driver, step);
+        var fleet = new List<CarController> { first };
+        var drivers = new List<CircuitDriver>();
+        if (!parked)
+        {
+            first.RB.Position = TestTrackScene.SkidpadCentre + new Vector3(-45f, TestTrackScene.SpawnLift, 0f);
+            drivers.Add(Drive(first, TestTrackScene.SkidpadCentre, 45f, 14f));
+        }
+        void Step()
+        {
+            foreach (var driver in drivers) driver.Advance(step);
+            host.RunFrame(step);
+        }
 
-        var clock = Stopwatch.StartNew();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        int gcBefore = GC.CollectionCount(0);
-        for (int i = 0; i < MeasuredSteps; i++) Step(host, driver, step);
-        clock.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        var one = Measurement.Time(Step, StepsPerRun);
+        var all = one;
+        if (cars > 1)
+        {
+            for (int i = 1; i < cars; i++)
+            {
+                var spot = GridOrigin + new Vector3((i - 1) % GridColumns * GridSpacing, 0f, (i - 1) / GridColumns * GridSpacing);
+                var car = (CarController)SedanTemplate.Template.Instantiate(spot + new Vector3(-SmallCircle, TestTrackScene.SpawnLift, 0f), Quaternion.Identity);
+                car.Assists.Level = assists;
+                fleet.Add(car);
+                if (!parked) drivers.Add(Drive(car, spot, SmallCircle, SmallCircleSpeed));
+            }
+            all = Measurement.Time(Step, StepsPerRun);
+        }
 
-        double speedUp = MeasuredSteps * step / clock.Elapsed.TotalSeconds;
+        int asleep = fleet.Count(c => c.RB.IsSleeping);
+        string mode = parked ? "parked" : "driving";
+        string perExtra = cars > 1 ? string.Create(CultureInfo.InvariantCulture, $", {(all.Median - one.Median) / (cars - 1):0.00} µs per extra car") : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"track {TestTrackScene.Name}, one car, assists {assists}: {speedUp:0} simulated seconds per second, {clock.Elapsed.TotalMicroseconds / MeasuredSteps:0.0} µs per step, " +
-            $"{(double)bytes / MeasuredSteps:0.##} bytes allocated per step, {GC.CollectionCount(0) - gcBefore} gen-0 collections, car at {car.SpeedInHour:0} km/h in gear {car.CurrentGear}"));
-        return bytes == 0 && speedUp >= GoalSpeedUp ? 0 : 1;
+            $"track {TestTrackScene.Name}, {cars} Sedan{(cars == 1 ? "" : "s")} {mode}, assists {assists}: one car {one.Time} per step; " +
+            $"{cars} cars {all.Time} per step{perExtra}; {all.Bytes} allocated per step; {asleep} of {cars} asleep; {all.Method}"));
+        return all.BytesPerUnit == 0 && one.BytesPerUnit == 0 ? 0 : 1;
     }
 
-    // One physics step per frame, so every step also pays for a frame's updates.
-    private static void Step(GameHost host, CircuitDriver driver, float step)
+    private static CircuitDriver Drive(CarController car, Vector3 centre, float radius, float speed)
     {
-        driver.Advance(step);
-        host.RunFrame(step);
+        var driver = new CircuitDriver(car, centre, radius, speed);
+        car.CarControl = driver;
+        return driver;
+    }
+
+    private static bool TryOptions(IReadOnlyList<string> args, out int cars, out bool parked, out int assists, out string? problem)
+    {
+        cars = 1;
+        parked = false;
+        assists = DrivingAssists.Off;
+        problem = null;
+        for (int i = 1; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--parked":
+                    parked = true;
+                    break;
+                case "--cars" when i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out cars) && cars is >= 1 and <= MaxCars:
+                    i++;
+                    break;
+                case "--cars":
+                    problem = $"track: --cars takes a number of cars from 1 to {MaxCars}";
+                    return false;
+                case "--assists" when i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out assists) && DrivingAssists.IsLevel(assists):
+                    i++;
+                    break;
+                case "--assists":
+                    problem = "track: --assists takes 0 (off), 1 (ABS and traction control) or 2 (also stability control)";
+                    return false;
+                default:
+                    problem = $"track: unknown option '{args[i]}'";
+                    return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>
-    /// Laps a 45 m circle round the skidpad's centre at about 50 km/h, and every 24 s swings the tail with the hand
-    /// brake, brakes to a stop, reverses and spins on the spot: every part of the car gets work.
+    /// Laps a circle clockwise at a steady speed, and every 24 s swings the tail with the hand brake, brakes to a
+    /// stop, reverses and spins on the spot: every part of the car gets work.
     /// </summary>
-    private sealed class CircuitDriver(CarController car) : ICarControl
+    private sealed class CircuitDriver(CarController car, Vector3 centre, float radius, float lapSpeed) : ICarControl
     {
-        private const float Radius = 45f;
-        private const float LapSpeed = 14f;
         private float _time;
+        private float _correction;
 
         public float Acceleration { get; private set; }
         public float BrakeReverse { get; private set; }
@@ -85,8 +150,8 @@ public static class TrackBench
         public void Advance(float step)
         {
             _time = (_time + step) % 24f;
-            float follow = FollowCircle();
-            float throttle = Math.Clamp((LapSpeed - car.CurrentSpeed) * 0.3f + 0.3f, 0f, 1f);
+            float follow = FollowCircle(step);
+            float throttle = Math.Clamp((lapSpeed - car.CurrentSpeed) * 0.3f + 0.3f, 0f, 1f);
             (Acceleration, BrakeReverse, Horizontal, HandBrake) = _time switch
             {
                 < 15f => (throttle, 0f, follow, false),
@@ -97,17 +162,18 @@ public static class TrackBench
             };
         }
 
-        // Clockwise round the centre: steer toward the circle and along it.
-        private float FollowCircle()
+        // Steer toward the circle and along it, with a slow correction that finds the steady steer for the radius.
+        private float FollowCircle(float step)
         {
-            var position = car.Transform.Position - TestTrackScene.SkidpadCentre;
+            var position = car.Transform.Position - centre;
             var offset = new Vector2(position.X, position.Z);
             float distance = offset.Length();
             if (distance < 1f) return 0f;
             var along = new Vector2(offset.Y, -offset.X) / distance;
             var forward = car.Transform.Forward;
             float heading = MathF.Atan2(forward.X * along.Y - forward.Z * along.X, forward.X * along.X + forward.Z * along.Y);
-            return Math.Clamp(0.35f + (distance - Radius) * 0.1f - heading, -1f, 1f);
+            _correction = Math.Clamp(_correction + (distance - radius) * 0.05f * step, -0.3f, 0.6f);
+            return Math.Clamp(0.15f + _correction + (distance - radius) * 0.1f - heading, -1f, 1f);
         }
     }
 }

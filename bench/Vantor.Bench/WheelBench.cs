@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Vantor.Content;
@@ -9,13 +8,13 @@ using Vantor.Engine.Physics;
 namespace Vantor.Bench;
 
 /// <summary>
-/// What one physics step of the fixture car costs, its wheels on 13 tyre steps each (below 40 m/s), once warmed up,
-/// with the car driving in a circle on a floor. The goal is no allocation per step.
+/// What one physics step of the fixture car costs, its wheels on 13 tyre steps each (below 40 m/s), with the car
+/// driving in a circle on a floor: the median and spread of several runs once steady, and the bytes a step allocates
+/// (the goal is none).
 /// </summary>
 public static class WheelBench
 {
-    private const int WarmUpSteps = 500;
-    private const int MeasuredSteps = 5000;
+    private const int StepsPerRun = 2000;
 
     public static int Run()
     {
@@ -33,22 +32,11 @@ public static class WheelBench
         }
 
         float step = Time.FixedDeltaTime;
-        for (int i = 0; i < WarmUpSteps; i++) Drive(host, car, step);
-
-        var clock = new Stopwatch();
-        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredSteps; i++)
-        {
-            clock.Start();
-            Drive(host, car, step);
-            clock.Stop();
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-
+        var figures = Measurement.Time(() => Drive(host, car, step), StepsPerRun);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"wheels {FixtureCar.Name}: {clock.Elapsed.TotalMicroseconds / MeasuredSteps:0.0} µs per step, {(double)bytes / MeasuredSteps:0.##} bytes allocated per step, " +
-            $"{car.CurrentSpeed:0.0} m/s, {(car.VehicleIsGrounded ? "grounded" : "airborne")}"));
-        return bytes == 0 ? 0 : 1;
+            $"wheels {FixtureCar.Name}: {figures.Time} per step, {figures.Bytes} allocated per step, " +
+            $"{car.CurrentSpeed:0.0} m/s, {(car.VehicleIsGrounded ? "grounded" : "airborne")}; {figures.Method}"));
+        return figures.BytesPerUnit == 0 ? 0 : 1;
     }
 
     // Torque and steering as the car would give them, so the wheels keep slipping a little on a circle.

@@ -1,3 +1,5 @@
+using Vantor.Engine.UI;
+
 namespace Vantor.Engine;
 
 /// <summary>A part attached to a scene object, with the creation, enable, disable and destroy callbacks.</summary>
@@ -25,6 +27,7 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (_sceneObject is { Transform.InUI: true }) UIChanges.Mark();
             Lifecycle.OnEnabledChanged(this);
         }
     }
@@ -60,6 +63,12 @@ public abstract class Component : EngineObject
     internal void MarkDestroyedOnly()
     {
         if (IsAlive) MarkDestroyed();
+    }
+
+    internal override void MarkDestroyed()
+    {
+        base.MarkDestroyed();
+        if (_sceneObject is { Transform.InUI: true }) UIChanges.Mark();
     }
 
     private protected override void TearDown()

@@ -1,3 +1,5 @@
+using Vantor.Engine.UI;
+
 namespace Vantor.Engine;
 
 /// <summary>A node of the scene: a transform, a tag, a layer, an active flag and its components.</summary>
@@ -84,6 +86,7 @@ public sealed class SceneObject : EngineObject
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Attach(this);
         _components.Add(component);
+        if (Transform.InUI) UIChanges.Mark();
         Lifecycle.OnAttached(component);
         return component;
     }
@@ -238,6 +241,7 @@ public sealed class SceneObject : EngineObject
         bool active = IsAlive && ActiveSelf && parentActive;
         if (active == _activeInHierarchy) return;
         _activeInHierarchy = active;
+        UIChanges.MarkIfShown(Transform);
         for (int i = 0; i < _components.Count; i++)
         {
             if (active) Lifecycle.OnObjectActivated(_components[i]);
@@ -249,6 +253,7 @@ public sealed class SceneObject : EngineObject
     internal void MoveToScene(Scene scene)
     {
         if (Scene == scene) return;
+        UIChanges.MarkIfShown(Transform);
         bool isRoot = Transform.Parent is null;
         if (isRoot) Scene.RemoveRoot(this);
         Scene = scene;
@@ -256,11 +261,16 @@ public sealed class SceneObject : EngineObject
         foreach (var child in Transform.Children) child.SceneObject.MoveToScene(scene);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        if (Transform.InUI) UIChanges.Mark();
+    }
 
     internal override void MarkDestroyed()
     {
         base.MarkDestroyed();
+        UIChanges.MarkIfShown(Transform);
         foreach (var c in _components) c.MarkDestroyedOnly();
         foreach (var child in Transform.Children) child.SceneObject.MarkDestroyedOnly();
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vantor.Engine.Mathematics;
+using Vantor.Engine.UI;
 
 namespace Vantor.Engine;
 
@@ -28,6 +29,9 @@ public sealed class Transform
     /// <summary>Grows by one whenever this transform's world pose may have changed, also through an ancestor.</summary>
     public int PoseVersion { get; private set; }
 
+    /// <summary>Walked by a UI draw list (a canvas, an element, or above a canvas): its changes mark the UI changed.</summary>
+    internal bool InUI { get; set; }
+
     public Transform Root
     {
         get
@@ -41,19 +45,35 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (InUI && value != _localPosition) UIChanges.MarkMoved();
+            _localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (InUI && rotation != _localRotation) UIChanges.MarkMoved();
+            _localRotation = rotation;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (InUI && value != _localScale) UIChanges.MarkMoved();
+            _localScale = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalEulerAngles
@@ -97,10 +117,15 @@ public sealed class Transform
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    /// <summary>Both at once, so the subtree below is marked moved once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var localPosition = Parent is null ? position : Parent.InverseTransformPoint(position);
+        var localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        if (InUI && (localPosition != _localPosition || localRotation != _localRotation)) UIChanges.MarkMoved();
+        _localPosition = localPosition;
+        _localRotation = localRotation;
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorldMatrix);
@@ -162,6 +187,8 @@ public sealed class Transform
         var rotation = Rotation;
         var scale = LossyScale;
 
+        UIChanges.MarkIfShown(this);
+        if (parent is { InUI: true }) UIChanges.Mark();
         if (Parent is null) SceneObject.Scene.RemoveRoot(SceneObject);
         else Parent._children.Remove(this);
 
@@ -186,6 +213,7 @@ public sealed class Transform
 
     internal void DetachFromParent()
     {
+        UIChanges.MarkIfShown(this);
         if (Parent is null) SceneObject.Scene.RemoveRoot(SceneObject);
         else Parent._children.Remove(this);
         Parent = null;

@@ -11,4 +11,7 @@ internal sealed class ConvexColliderShape(Collider collider, RigidBodyShape shap
 
     /// <summary>Counts for mass and centre of mass: a trigger has neither.</summary>
     public bool IsSolid { get; } = !collider.IsTrigger;
+
+    /// <summary>The faces of a box, which wheels stand on without a sweep; none for other shapes.</summary>
+    public BoxFrame? Box { get; } = shape is BoxShape box ? new BoxFrame(box, transform) : null;
 }

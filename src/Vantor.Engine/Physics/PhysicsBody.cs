@@ -25,6 +25,10 @@ internal sealed class PhysicsBody
     private float _unitVolume;
     private List<PhysicsBody>? _noCollision;
 
+    // The pose last shown on the frame, while nothing else has moved the frame since.
+    private Vector3 _shownPosition;
+    private Quaternion _shownRotation;
+
     public PhysicsBody(Transform frame, Rigidbody? owner, MotionType motion)
     {
         Frame = frame;
@@ -57,6 +61,9 @@ internal sealed class PhysicsBody
 
     public bool ShapesDirty { get; private set; }
 
+    /// <summary>Grows whenever code puts the body at a pose or its shapes are rebuilt: what rests on it must look again.</summary>
+    public int Version { get; private set; }
+
     /// <summary>How far the shapes reach from the centre of mass: the lever of a spin on the body's surface.</summary>
     public float Reach { get; private set; }
 
@@ -79,6 +86,7 @@ internal sealed class PhysicsBody
     /// <summary>Teleports the frame to a pose; Jitter drops the cached contacts and wakes the body.</summary>
     public void SetPose(Vector3 position, Quaternion rotation)
     {
+        Version++;
         rotation = Quaternion.Normalize(rotation);
         Jitter.Orientation = rotation;
         Jitter.Position = position + Vector3.Transform(CenterOfMass, rotation);
@@ -88,6 +96,8 @@ internal sealed class PhysicsBody
     {
         SetPose(Frame.Position, Frame.Rotation);
         SyncedPoseVersion = Frame.PoseVersion;
+        // Nothing shown yet at this pose: the next show writes the frame whatever it holds.
+        _shownRotation = default;
     }
 
     /// <summary>Shows the body's pose on the transform, and keeps its colliders' versions current when only this moved them.</summary>
@@ -95,6 +105,10 @@ internal sealed class PhysicsBody
 
     public void ShowOnFrame(Vector3 position, Quaternion rotation)
     {
+        // A body at rest shows the same pose frame after frame; its hierarchy need not be moved again.
+        if (Frame.PoseVersion == SyncedPoseVersion && position == _shownPosition && rotation == _shownRotation) return;
+        _shownPosition = position;
+        _shownRotation = rotation;
         ulong unchanged = 0;
         int tracked = Math.Min(Colliders.Count, 64);
         for (int i = 0; i < tracked; i++)

@@ -46,6 +46,7 @@ internal static partial class PhysicsWorld
             SolverIterations = (8, 4),
         };
         world.IslandDeactivated += StopSleepers;
+        PairTable.Fit(world.DynamicTree);
         return world;
     }
 

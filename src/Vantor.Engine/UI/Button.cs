@@ -19,7 +19,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public bool Interactable
     {
         get => _interactable;
-        set { _interactable = value; Refresh(); }
+        set
+        {
+            if (_interactable != value) UIChanges.Mark();
+            _interactable = value;
+            Refresh();
+        }
     }
 
     public Color NormalColor { get; set; } = Color.White;

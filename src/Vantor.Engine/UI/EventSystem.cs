@@ -10,7 +10,8 @@ namespace Vantor.Engine.UI;
 /// the same handler. When a touchscreen is connected only touches count, so a finger emulated by the mouse is not
 /// seen twice. The keyboard and gamepad move a focus over the topmost navigable canvas, submit clicks the focused
 /// element and cancel goes to an <see cref="ICancelHandler"/>. One runs at a time; a canvas makes one when there
-/// is none.
+/// is none. What it collects from the canvases is kept until the UI changes, and the pointer is looked under only
+/// when it moved or the UI changed, so an idle UI costs next to nothing per frame.
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -63,7 +64,8 @@ public sealed class EventSystem : Behaviour
     public void SetFocus(SceneObject? element)
     {
         _focus.Focus(element);
-        Refocus();
+        _drawList.Build();
+        _focus.Refresh(_drawList.Focusables);
     }
 
     /// <summary>Clicks the element as a pointer would: its click handlers, or those of its nearest ancestor with some.</summary>
@@ -104,14 +106,14 @@ public sealed class EventSystem : Behaviour
     protected internal override void Update()
     {
         if (Current != this) return;
-        _drawList.Build();
-        _focus.Refresh(_drawList.Focusables);
-        UpdatePointers();
+        bool changed = Refocus();
+        UpdatePointers(changed);
         Navigate();
         ShowFocus();
     }
 
-    private void UpdatePointers()
+    /// <param name="changed">The UI changed since the last frame, so what lies under a still pointer may have too.</param>
+    private void UpdatePointers(bool changed)
     {
         if (Touchscreen.Current is { } touchscreen)
         {
@@ -132,8 +134,8 @@ public sealed class EventSystem : Behaviour
         if (Mouse.Current is not { } mouse) return;
         var position = mouse.Position.ReadValue();
         _mouse.Position = position;
-        bool moved = _mouseSeen && position != _lastMouse;
-        if (moved)
+        bool moved = !_mouseSeen || position != _lastMouse;
+        if (_mouseSeen && moved)
         {
             // The mouse takes over: the ring goes, and the focus follows it so the keys carry on from there.
             _focusShown = false;
@@ -141,7 +143,7 @@ public sealed class EventSystem : Behaviour
         }
         _lastMouse = position;
         _mouseSeen = true;
-        Hover(_mouse);
+        if (moved || changed) Hover(_mouse);
         if (mouse.LeftButton.WasPressedThisFrame)
         {
             _focusShown = false;
@@ -197,11 +199,16 @@ public sealed class EventSystem : Behaviour
         Execute<ICancelHandler>(handler, _navigationClick, static (h, _) => h.OnCancel());
     }
 
-    /// <summary>After a press or a cancel, which may have shown or hidden canvases: the focus finds its place at once.</summary>
-    private void Refocus()
+    /// <summary>
+    /// Brings what the canvases show up to date, and then the focus, which finds its place at once: each frame, and
+    /// after a press or a cancel, which may have shown or hidden canvases.
+    /// </summary>
+    /// <returns>Whether the UI had changed.</returns>
+    private bool Refocus()
     {
-        _drawList.Build();
+        if (!_drawList.Build()) return false;
         _focus.Refresh(_drawList.Focusables);
+        return true;
     }
 
     private Canvas? TopmostNavigableCanvas()

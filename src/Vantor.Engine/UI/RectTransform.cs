@@ -8,13 +8,42 @@ namespace Vantor.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _sizeDelta = new(100, 100);
+    private Vector3 _anchoredPosition3D;
+
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set => Change(ref _anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set => Change(ref _anchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set => Change(ref _pivot, value);
+    }
+
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set => Change(ref _sizeDelta, value);
+    }
 
     /// <summary>Offset of the pivot from the anchors, with a depth that only ordering uses.</summary>
-    public Vector3 AnchoredPosition3D { get; set; }
+    public Vector3 AnchoredPosition3D
+    {
+        get => _anchoredPosition3D;
+        set => Change(ref _anchoredPosition3D, value);
+    }
 
     public Vector2 AnchoredPosition
     {
@@ -39,6 +68,14 @@ public sealed class RectTransform : Component
 
     /// <summary>True when the screen point lies on the element's rectangle, rotation and scale included.</summary>
     public bool ContainsScreenPoint(Vector2 screenPoint) => UILayout.Locate(SceneObject).Contains(screenPoint);
+
+    // Only a change moves the element: the dashboard sets the same values frame after frame.
+    private static void Change<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        UIChanges.MarkMoved();
+    }
 
     /// <summary>How far across the rectangle a screen point lies: 0 at its left edge, 1 at its right, beyond outside it.</summary>
     public float HorizontalShare(Vector2 screenPoint)

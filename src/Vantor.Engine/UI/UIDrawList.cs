@@ -5,12 +5,19 @@ namespace Vantor.Engine.UI;
 /// <summary>
 /// Every graphic of the shown canvases in drawing order: canvases by sort order (scene order among equals), and
 /// inside a canvas parents before children and earlier siblings before later ones; and, in the same order, the
-/// elements that can take focus. Lists are kept between builds.
+/// elements that can take focus. Kept between frames and built again only after the UI changed
+/// (<see cref="UIChanges"/>), the screen was resized or an element's willingness to take focus turned; after mere
+/// moves, from the canvases already known.
 /// </summary>
 internal sealed class UIDrawList
 {
     private readonly List<Canvas> _found = new();
     private readonly List<Canvas> _roots = new();
+
+    // Every object that carries a focus mark, willing or not, and whether it took focus at the last build.
+    private readonly List<(SceneObject Object, bool Willing)> _marked = new();
+    private int _builtVersion = -1, _builtMoves;
+    private int _builtWidth, _builtHeight;
 
     public List<UIItem> Items { get; } = new();
 
@@ -19,12 +26,22 @@ internal sealed class UIDrawList
     /// <summary>The shown root canvases, bottom to top.</summary>
     public List<Canvas> Canvases => _roots;
 
-    public void Build()
+    /// <summary>Brings the lists up to date.</summary>
+    /// <returns>Whether they were built again.</returns>
+    public bool Build()
     {
+        bool same = _builtVersion == UIChanges.Version && _builtWidth == Screen.Width && _builtHeight == Screen.Height;
+        if (same && _builtMoves == UIChanges.Moves && !FocusTurned()) return false;
+        _builtVersion = UIChanges.Version;
+        _builtMoves = UIChanges.Moves;
+        _builtWidth = Screen.Width;
+        _builtHeight = Screen.Height;
         Items.Clear();
         Focusables.Clear();
-        CollectRootCanvases();
+        _marked.Clear();
+        if (!same) CollectRootCanvases();
         foreach (var canvas in _roots) Visit(canvas.SceneObject, canvas, UILayout.OfCanvas(canvas));
+        return true;
     }
 
     /// <summary>The graphics under the point that take raycasts, front to back.</summary>
@@ -36,6 +53,14 @@ internal sealed class UIDrawList
             var item = Items[i];
             if (item.Graphic.RaycastTarget && item.Location.Contains(screenPoint)) results.Add(new RaycastResult(item.Graphic, item.Canvas));
         }
+    }
+
+    // A button made uninteractable, or any focus mark that changed its mind, says nothing when it turns; so ask them.
+    private bool FocusTurned()
+    {
+        foreach (var (obj, willing) in _marked)
+            if (TakesFocus(obj.Components) != willing) return true;
+        return false;
     }
 
     private void CollectRootCanvases()
@@ -71,19 +96,37 @@ internal sealed class UIDrawList
         return marked;
     }
 
+    private static bool HasFocusMark(IReadOnlyList<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IFocusable) return true;
+        return false;
+    }
+
+    // Marks the canvas's ancestors too, so that a change above it (a parent switched off, a canvas added there) counts.
     private static bool HasCanvasAbove(SceneObject obj)
     {
+        bool above = false;
         for (var t = obj.Transform.Parent; t is not null; t = t.Parent)
-            if (t.SceneObject.GetComponent<Canvas>() is not null) return true;
-        return false;
+        {
+            t.InUI = true;
+            above |= t.SceneObject.GetComponent<Canvas>() is not null;
+        }
+        return above;
     }
 
     private void Visit(SceneObject obj, Canvas canvas, UILocation location)
     {
+        obj.Transform.InUI = true;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic) Items.Add(new UIItem(graphic, canvas, location));
-        if (TakesFocus(components)) Focusables.Add(new UIFocusItem(obj, canvas, location.ScreenBounds()));
+        if (HasFocusMark(components))
+        {
+            bool willing = TakesFocus(components);
+            _marked.Add((obj, willing));
+            if (willing) Focusables.Add(new UIFocusItem(obj, canvas, location.ScreenBounds()));
+        }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {

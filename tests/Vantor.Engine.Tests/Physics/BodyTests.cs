@@ -196,18 +196,6 @@ public sealed class BodyTests : IDisposable
         mesh.Triangles = [0, 1, 2];
         return mesh;
     }
-
-    private sealed class Mover : Behaviour
-    {
-        public Vector3 Velocity;
-
-        protected internal override void FixedUpdate()
-        {
-            var body = GetComponent<Rigidbody>()!;
-            body.MovePosition(body.Position + Velocity * Time.FixedDeltaTime);
-        }
-    }
-
     /// <summary>Writes down how far the drawn transform is from the simulated pose when physics code runs.</summary>
     private sealed class StepProbe : Behaviour
     {

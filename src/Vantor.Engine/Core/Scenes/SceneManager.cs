@@ -93,6 +93,7 @@ public static class SceneManager
         var definition = Build[index];
         ActiveScene = new Scene(definition.Name, index);
         Loaded[0] = ActiveScene;
+        UI.UIChanges.Mark();
         using (Construction.Begin()) definition.Build(ActiveScene);
         SceneLoaded?.Invoke(ActiveScene);
         operation.Complete();

@@ -17,6 +17,12 @@ public sealed partial class WheelCollider
     // Seconds in which a held tyre pulls back the distance it has crept.
     private const float HoldRecovery = 0.1f;
 
+    /// <summary>Below this speed, m/s, a contact counts as standing still, for a vehicle to go to rest.</summary>
+    internal const float RestSpeed = 0.01f;
+
+    // How far, in metres, the ground under a resting wheel may have been carried before the wheel looks again.
+    private const float RestGroundDrift = 0.001f;
+
     private WheelSubsteps? _substeps;
     private float _sprungMass;
     private bool _grounded;
@@ -35,6 +41,14 @@ public sealed partial class WheelCollider
     private Vector3 _armForward, _armSide, _turnForward, _turnSide;
     private float _upAlongNormal;
 
+    // What stays the same over the tyre steps of one physics step, worked out once before them.
+    private float _inertia;
+    private float _motorStep, _dampingDivisor, _brakeStep;
+    private float _weight, _springTarget;
+    private JointSpring _spring;
+    private WheelFrictionCurve _forwardCurve, _sideCurve;
+    private float _forwardPeak, _sidePeak;
+
     // Gathered over the tyre steps.
     private float _loadSum;
     private Vector3 _impulseSum;
@@ -42,7 +56,30 @@ public sealed partial class WheelCollider
     private float _holdTime;
     private float _creepForward, _creepSide;
 
+    // Whether the tyre held its contact point in every tyre step of the physics step, its grip never running out.
+    // A brake or rolling resistance too weak to lock the wheel still counts: a body standing on its tyres and on
+    // something else (a trailer on its support leg) is held by that, and one that rolls is not standing anyway.
+    private bool _heldFast;
+
+    private RestNote _rest;
+
+    /// <summary>What the wheel was asked and stood on when its vehicle went to rest: any change wakes the vehicle.</summary>
+    private struct RestNote
+    {
+        public float BrakeTorque, SteerAngle;
+        public WheelFrictionCurve Forward, Sideways;
+        public Collider? Ground;
+        public PhysicsBody? GroundBody;
+        public int GroundVersion;
+        public Vector3 GroundPosition;
+        public Quaternion GroundRotation;
+        public Vector3 Point;
+    }
+
     internal WheelVehicle? Vehicle { get; set; }
+
+    /// <summary>On the ground, held fast by its tyre in the last step, undriven, on ground that stands still.</summary>
+    internal bool HeldFast => _grounded && _heldFast && MotorTorque == 0f && _groundVelocity.LengthSquared() < RestSpeed * RestSpeed;
     internal WheelSubsteps? Substeps => _substeps;
     internal Vector3 Mount { get; private set; }
 
@@ -59,6 +96,7 @@ public sealed partial class WheelCollider
         _shownCompression = 0f;
         _holdTime = 0f;
         _creepForward = _creepSide = 0f;
+        _heldFast = false;
     }
 
     /// <summary>Finds the ground under the mount and readies the tyre steps; the body is at its pose before the step.</summary>
@@ -142,22 +180,41 @@ public sealed partial class WheelCollider
         + MathF.Abs(Vector3.Dot(direction, other._side) * inverseMass + Vector3.Dot(arm, other._turnSide));
 
     /// <summary>
+    /// Readies the tyre steps of <paramref name="h"/> seconds under <paramref name="gravity"/>: the parts of the spin,
+    /// spring and grip that the steps share. The friction curves are read here, so a change acts from the next step.
+    /// </summary>
+    internal void PrepareTyreSteps(float h, float gravity)
+    {
+        float inertia = SpinInertia;
+        _inertia = inertia;
+        _heldFast = _grounded && _holdTime >= HoldDelay;
+        _motorStep = MotorTorque * h / inertia;
+        _dampingDivisor = 1f + _wheelDampingRate * h / inertia;
+        _brakeStep = MathF.Abs(BrakeTorque) * h / inertia;
+        _spring = _suspensionSpring;
+        _weight = _sprungMass * gravity * _up.Y;
+        _springTarget = _spring.TargetPosition * _suspensionDistance;
+        _forwardCurve = ForwardFriction;
+        _sideCurve = SidewaysFriction;
+        _forwardPeak = _forwardCurve.Peak;
+        _sidePeak = _sideCurve.Peak;
+    }
+
+    /// <summary>
     /// One tyre step of <paramref name="h"/> seconds: forces from the predicted body motion, added to the impulse and
     /// angular impulse the vehicle gives the body once every wheel has had its say.
     /// </summary>
-    internal void TyreStep(Vector3 velocity, Vector3 angularVelocity, float h, float gravity, ref Vector3 impulseSum, ref Vector3 angularImpulseSum)
+    internal void TyreStep(Vector3 velocity, Vector3 angularVelocity, float h, ref Vector3 impulseSum, ref Vector3 angularImpulseSum)
     {
         // Lifted clear of the ground since the step began.
         if (_compression < 0f)
         {
-            SpinFree(h);
+            _heldFast = false;
+            SpinFree();
             return;
         }
 
-        var spring = _suspensionSpring;
-        float load = _sprungMass * gravity * _up.Y
-            + spring.Spring * (_compression - spring.TargetPosition * _suspensionDistance)
-            + spring.Damper * CompressionSpeed(velocity, angularVelocity);
+        float load = _weight + _spring.Spring * (_compression - _springTarget) + _spring.Damper * CompressionSpeed(velocity, angularVelocity);
         load = MathF.Max(load, 0f);
 
         var contact = velocity + Vector3.Cross(angularVelocity, _toContact) - _groundVelocity;
@@ -197,17 +254,15 @@ public sealed partial class WheelCollider
     // The slip model: grip from the curves, combined in a friction ellipse, never more than would reverse the slip.
     private void Slide(float vx, float vy, float load, float h, out float fx, out float fy)
     {
-        var forwardCurve = ForwardFriction;
-        var sideCurve = SidewaysFriction;
         Slips(vx, vy, out float forwardSlip, out float sidewaysSlip);
-        fx = -Mathematics.Scalar.Sign(forwardSlip) * forwardCurve.Evaluate(forwardSlip) * load;
-        fy = -Mathematics.Scalar.Sign(sidewaysSlip) * sideCurve.Evaluate(sidewaysSlip) * load;
-        LimitToEllipse(ref fx, ref fy, forwardCurve.Peak * load, sideCurve.Peak * load);
+        fx = -Mathematics.Scalar.Sign(forwardSlip) * _forwardCurve.Evaluate(forwardSlip) * load;
+        fy = -Mathematics.Scalar.Sign(sidewaysSlip) * _sideCurve.Evaluate(sidewaysSlip) * load;
+        LimitToEllipse(ref fx, ref fy, _forwardPeak * load, _sidePeak * load);
 
         // The slip stops with the wheel's spin as the brake leaves it: a brake that holds the wheel still keeps its
         // inertia out of it, so the tyre can stop the car, not just spin the wheel.
-        float inertia = SpinInertia;
-        float spin = (_spin + MotorTorque * h / inertia) / (1f + _wheelDampingRate * h / inertia);
+        float inertia = _inertia;
+        float spin = (_spin + _motorStep) / _dampingDivisor;
         float resistance = (MathF.Abs(BrakeTorque) + _rollingResistance * load * _radius) * h;
         float maxForward = MathF.Abs(StoppingImpulse(0f, vx, spin, resistance)) / h;
         fx = Mathematics.Scalar.Clamp(fx, -maxForward, maxForward);
@@ -221,7 +276,7 @@ public sealed partial class WheelCollider
     // locked if the brake can hold it there, else against the brake slipping at full torque.
     private float StoppingImpulse(float target, float vx, float spin, float resistance)
     {
-        float inertia = SpinInertia;
+        float inertia = _inertia;
         float locked = _massForward * (target - vx);
         float needed = locked * _radius - inertia * spin;
         return MathF.Abs(needed) <= resistance
@@ -233,8 +288,8 @@ public sealed partial class WheelCollider
     // grip; a brake that can hold the wheel locks it, one that cannot only slows it while the tyre rolls.
     private void Hold(float vx, float vy, float load, float h, out float fx, out float fy)
     {
-        float inertia = SpinInertia;
-        float spin = (_spin + MotorTorque * h / inertia) / (1f + _wheelDampingRate * h / inertia);
+        float inertia = _inertia;
+        float spin = (_spin + _motorStep) / _dampingDivisor;
         float resistance = (MathF.Abs(BrakeTorque) + _rollingResistance * load * _radius) * h;
 
         float forward = StoppingImpulse(-_creepForward / HoldRecovery, vx, spin, resistance);
@@ -242,18 +297,15 @@ public sealed partial class WheelCollider
 
         fx = forward / h;
         fy = side / h;
-        LimitToEllipse(ref fx, ref fy, ForwardFriction.Peak * load, SidewaysFriction.Peak * load);
-        float brake = Mathematics.Scalar.Clamp(fx * h * _radius - inertia * spin, -resistance, resistance);
+        bool slipped = LimitToEllipse(ref fx, ref fy, _forwardPeak * load, _sidePeak * load);
+        float needed = fx * h * _radius - inertia * spin;
+        float brake = Mathematics.Scalar.Clamp(needed, -resistance, resistance);
+        if (slipped) _heldFast = false;
         _spin = spin + (brake - fx * h * _radius) / inertia;
     }
 
-    /// <summary>A tyre step with nothing under the tyre.</summary>
-    internal void SpinFree(float h)
-    {
-        float inertia = SpinInertia;
-        float spin = (_spin + MotorTorque * h / inertia) / (1f + _wheelDampingRate * h / inertia);
-        _spin = Resist(spin, MathF.Abs(BrakeTorque) * h / inertia);
-    }
+    /// <summary>A tyre step with nothing under the tyre, readied by <see cref="PrepareTyreSteps"/>.</summary>
+    internal void SpinFree() => _spin = Resist((_spin + _motorStep) / _dampingDivisor, _brakeStep);
 
     // Slip ratio against the road speed, and slip angle in radians, both finite when the wheel stands.
     private void Slips(float vx, float vy, out float forwardSlip, out float sidewaysSlip)
@@ -278,12 +330,64 @@ public sealed partial class WheelCollider
         if (_groundBody is { MotionType: MotionType.Dynamic } ground) ground.ApplyImpulse(-_impulseSum, _hit.Point);
     }
 
-    /// <summary>A sleeping body rests: grounded wheels roll with it, so they stop.</summary>
+    /// <summary>A sleeping body rests: grounded wheels stand with it, so they stop and slip no more.</summary>
     internal void Rest(float dt)
     {
-        if (_grounded) _spin = 0f;
-        else SpinFree(dt);
+        if (_grounded)
+        {
+            _spin = 0f;
+            _hit.ForwardSlip = _hit.SidewaysSlip = 0f;
+        }
+        else
+        {
+            PrepareTyreSteps(dt, 0f);
+            SpinFree();
+        }
     }
+
+    /// <summary>Notes what the wheel is asked and stands on, as its vehicle goes to rest.</summary>
+    internal void NoteRest()
+    {
+        var ground = _grounded ? _hit.Collider : null;
+        var body = ground?.Body;
+        _rest = new RestNote
+        {
+            BrakeTorque = BrakeTorque,
+            SteerAngle = SteerAngle,
+            Forward = ForwardFriction,
+            Sideways = SidewaysFriction,
+            Ground = ground,
+            GroundBody = body,
+            GroundVersion = body?.Version ?? 0,
+            GroundPosition = body?.Jitter.Position ?? default,
+            GroundRotation = body?.Jitter.Orientation ?? Quaternion.Identity,
+            Point = _hit.Point,
+        };
+    }
+
+    /// <summary>
+    /// Whether the wheel of a resting vehicle is asked for anything new (drive, brake, steering, grip) or its ground
+    /// has moved, been moved, rebuilt or taken away since <see cref="NoteRest"/>.
+    /// </summary>
+    internal bool StirredSinceRest()
+    {
+        ref var rest = ref _rest;
+        if (MotorTorque != 0f || BrakeTorque != rest.BrakeTorque || SteerAngle != rest.SteerAngle
+            || !Same(ForwardFriction, rest.Forward) || !Same(SidewaysFriction, rest.Sideways)) return true;
+        if (rest.Ground is not { } ground) return false;
+        if (!ground.IsActiveAndEnabled || ground.Body != rest.GroundBody || rest.GroundBody is not { } body || body.Version != rest.GroundVersion) return true;
+        var jitter = body.Jitter;
+        if (jitter.MotionType == MotionType.Static) return false;
+        Vector3 position = jitter.Position;
+        Quaternion rotation = jitter.Orientation;
+        var carried = position + Vector3.Transform(rest.Point - rest.GroundPosition, rotation * Quaternion.Conjugate(rest.GroundRotation));
+        var moving = (Vector3)jitter.Velocity + Vector3.Cross(jitter.AngularVelocity, rest.Point - position);
+        return Vector3.DistanceSquared(carried, rest.Point) > RestGroundDrift * RestGroundDrift || moving.LengthSquared() >= RestSpeed * RestSpeed;
+    }
+
+    private static bool Same(in WheelFrictionCurve a, in WheelFrictionCurve b) =>
+        a.ExtremumSlip == b.ExtremumSlip && a.ExtremumValue == b.ExtremumValue && a.AsymptoteSlip == b.AsymptoteSlip
+        && a.AsymptoteValue == b.AsymptoteValue && a.Stiffness == b.Stiffness;
 
     // Friction that slows the spin toward zero by at most the given amount, never past it.
     private static float Resist(float spin, float amount) => MathF.Abs(spin) <= amount ? 0f : spin - MathF.Sign(spin) * amount;
@@ -296,14 +400,17 @@ public sealed partial class WheelCollider
         return ex * ex + ey * ey;
     }
 
-    private static void LimitToEllipse(ref float x, ref float y, float limitX, float limitY)
+    /// <returns>Whether the pair had to be cut back: the grip ran out.</returns>
+    private static bool LimitToEllipse(ref float x, ref float y, float limitX, float limitY)
     {
-        if (!(limitX > 0f)) x = 0f;
-        if (!(limitY > 0f)) y = 0f;
+        bool cut = false;
+        if (!(limitX > 0f)) (x, cut) = (0f, cut || x != 0f);
+        if (!(limitY > 0f)) (y, cut) = (0f, cut || y != 0f);
         float e = Ellipse(x, y, limitX, limitY);
-        if (!(e > 1f)) return;
+        if (!(e > 1f)) return cut;
         float scale = 1f / MathF.Sqrt(e);
         x *= scale;
         y *= scale;
+        return true;
     }
 }

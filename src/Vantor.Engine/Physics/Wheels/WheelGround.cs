@@ -10,7 +10,8 @@ internal readonly record struct GroundContact(Vector3 Point, Vector3 Normal, flo
 
 /// <summary>
 /// Sweeps the tyre, a cylinder across the axle, down the suspension travel, so it rides up kerbs and sits on slopes
-/// instead of sinking as one ray would. Surfaces steeper than a wall-like limit are not ground.
+/// instead of sinking as one ray would (<see cref="GroundSweep"/> finds the hit cheaply). Surfaces steeper than a
+/// wall-like limit are not ground.
 /// </summary>
 internal static class WheelGround
 {
@@ -22,8 +23,8 @@ internal static class WheelGround
 
     private static readonly Quaternion AxleAcross = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
 
-    private static readonly DynamicTree.SweepCastFilterPre SweepCandidate = static proxy => IsGround(proxy);
-    private static readonly DynamicTree.SweepCastFilterPost SweepFacing = static result => Faces(result.Normal);
+    private static readonly Func<IDynamicTreeProxy, bool> SweepCandidate = static proxy => IsGround(proxy);
+    private static readonly Func<Vector3, bool> SweepFacing = static normal => Faces(normal);
     private static readonly DynamicTree.RayCastFilterPre RayCandidate = static proxy => IsGround(proxy);
     private static readonly DynamicTree.RayCastFilterPost RayFacing = static result => Faces(result.Normal);
 
@@ -36,28 +37,27 @@ internal static class WheelGround
         _own = own;
         _up = up;
         float lift = Lift * radius;
-        JVector start = mount + up * lift;
-        JVector sweep = up * -(travel + lift);
+        Vector3 start = mount + up * lift;
+        Vector3 sweep = up * -(travel + lift);
         JQuaternion orientation = wheelFrame * AxleAcross;
-        var tree = PhysicsWorld.World.DynamicTree;
+        Vector3 axle = Vector3.Transform(Vector3.UnitX, wheelFrame);
+        var tyre = new SweptTyre(start, sweep, axle, radius, halfWidth);
         bool found;
-        if (tree.SweepCastCylinder(radius, halfWidth, orientation, start, sweep, 1f, SweepCandidate, SweepFacing,
-                out var proxy, out _, out _, out var normal, out float lambda) && lambda > 0f)
+        if (GroundSweep.Nearest(tyre, orientation, SweepCandidate, SweepFacing, out var proxy, out var normal, out float lambda) && lambda > 0f)
         {
             // Where the tread meets the ground: the rim point furthest along the ground's downward normal, in the
             // wheel's plane. Found from the geometry, as the sweep's own contact point can lie anywhere on a flat face.
             Vector3 centre = start + sweep * lambda;
-            Vector3 axle = Vector3.Transform(Vector3.UnitX, wheelFrame);
-            Vector3 n = Vector3.Normalize(Vector3.Dot(normal, up) < 0f ? -(Vector3)normal : normal);
+            Vector3 n = Vector3.Normalize(Vector3.Dot(normal, up) < 0f ? -normal : normal);
             Vector3 down = -(n - axle * Vector3.Dot(n, axle));
             down = down.LengthSquared() > 1e-8f ? Vector3.Normalize(down) : -up;
             contact = Contact(proxy!, centre + down * radius, n, travel + lift - lambda * (travel + lift));
             found = true;
         }
-        else if (tree.RayCast(start, up * -1f, travel + lift + radius, RayCandidate, RayFacing, out proxy, out normal, out lambda))
+        else if (PhysicsWorld.World.DynamicTree.RayCast(start, up * -1f, travel + lift + radius, RayCandidate, RayFacing, out proxy, out JVector rayNormal, out lambda))
         {
             // The tyre already overlaps its ground: it bottoms out on the point under the mount.
-            contact = Contact(proxy!, (Vector3)start - up * lambda, normal, MathF.Min(travel + lift + radius - lambda, travel));
+            contact = Contact(proxy!, start - up * lambda, rayNormal, MathF.Min(travel + lift + radius - lambda, travel));
             found = true;
         }
         else found = false;
@@ -77,5 +77,5 @@ internal static class WheelGround
     private static bool IsGround(IDynamicTreeProxy proxy) =>
         proxy is IColliderShape shape && !shape.Collider.IsTrigger && shape.Collider.Body != _own;
 
-    private static bool Faces(JVector normal) => MathF.Abs(Vector3.Dot(normal, _up)) >= MinimumUpFacing * ((Vector3)normal).Length() && normal != JVector.Zero;
+    private static bool Faces(Vector3 normal) => MathF.Abs(Vector3.Dot(normal, _up)) >= MinimumUpFacing * normal.Length() && normal != Vector3.Zero;
 }

@@ -41,6 +41,8 @@ internal static class WheelVehicles
 
     private static bool Join(WheelCollider wheel)
     {
+        // A wheel destroyed with its car waits out the frame for its teardown; it has no body to look for.
+        if (!wheel.IsAlive) return false;
         var rigidbody = wheel.GetComponentInParent<Rigidbody>();
         if (rigidbody?.Body is null)
         {
