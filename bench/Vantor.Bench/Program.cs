@@ -1,7 +1,7 @@
 using Vantor.Bench;
 using Vantor.Content;
 
-// Usage: [SCENE] [--window] | audio | --physics | wheels | probe | track [--cars N] [--parked] [--assists 0|1|2] | soak --minutes M --seed S | effects [--window] | camera | replay | damage
+// Usage: [SCENE] [--window] | audio | --physics | wheels | probe | track [--cars N] [--parked] [--assists 0|1|2] | soak --minutes M --seed S | effects [--window] | camera | replay | damage | world
 return args switch
 {
     ["audio", ..] => AudioBench.Run(),
@@ -14,5 +14,6 @@ return args switch
     ["camera", ..] => CameraBench.Run(),
     ["replay", ..] => ReplayBench.Run(),
     ["damage", ..] => DamageBench.Run(),
+    ["world", ..] => WorldBench.Run(),
     _ => FrameBench.Run(args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? SandboxScene.Name, args.Contains("--window")),
 };

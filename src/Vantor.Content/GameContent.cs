@@ -15,14 +15,16 @@ public static class GameContent
         PhysicsLabScene.Definition,
         TestTrackScene.NightDefinition,
         CrashTestScene.Definition,
+        TownScene.Definition,
+        CountryRoadScene.Definition,
     ];
 
     /// <summary>What each graphics quality level draws, lowest first.</summary>
     public static IReadOnlyList<QualityLevel> QualityLevels { get; } =
     [
-        new("Low", DrawDistance: 250f, ShadowDistance: 0f),
-        new("Medium", DrawDistance: 500f, ShadowDistance: 40f),
-        new("High", DrawDistance: 1000f, ShadowDistance: 80f),
+        new("Low", DrawDistance: 220f, ShadowDistance: 0f, DetailedSurfaces: false),
+        new("Medium", DrawDistance: 400f, ShadowDistance: 35f, ShadowResolution: 1024, Antialiasing: Antialiasing.Fast),
+        new("High", DrawDistance: 600f, ShadowDistance: 60f, ShadowResolution: 2048, Antialiasing: Antialiasing.Fine),
     ];
 
     public static void Register()

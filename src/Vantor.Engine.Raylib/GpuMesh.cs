@@ -30,6 +30,8 @@ internal sealed class GpuMesh : IDisposable
             int glVertices = layout.Indexed ? layout.Vertices : layout.Indices;
             var part = new RlMesh(glVertices, layout.Indices / 3);
             part.AllocVertices();
+            // Always there: raylib reads the attribute whether or not the mesh has coordinates.
+            part.AllocTexCoords();
             if (layout.Normals) part.AllocNormals();
             if (layout.Colors) part.AllocColors();
             if (layout.Indexed) part.AllocIndices();
@@ -72,6 +74,7 @@ internal sealed class GpuMesh : IDisposable
             var part = _parts[i];
             Fill(source, i, part);
             Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexVertices, (ReadOnlySpan<Vector3>)part.VerticesAs<Vector3>(), 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexTexCoords, (ReadOnlySpan<Vector2>)part.TexCoordsAs<Vector2>(), 0);
             if (layout.Normals) Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexNormals, (ReadOnlySpan<Vector3>)part.NormalsAs<Vector3>(), 0);
             if (layout.Colors) Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexColors, (ReadOnlySpan<RlColor>)part.ColorsAs<RlColor>(), 0);
             if (layout.Indexed) Raylib_cs.Raylib.UpdateMeshBuffer(part, RlMesh.VboIdIndexIndices, (ReadOnlySpan<ushort>)part.IndicesAs<ushort>(), 0);
@@ -103,6 +106,8 @@ internal sealed class GpuMesh : IDisposable
         if (layout.Indexed)
         {
             source.Vertices.CopyTo(part.VerticesAs<Vector3>());
+            if (layout.UV) source.UV.CopyTo(part.TexCoordsAs<Vector2>());
+            else part.TexCoordsAs<Vector2>().Clear();
             if (layout.Normals) source.Normals.CopyTo(part.NormalsAs<Vector3>());
             if (layout.Colors) CopyColors(source.Colors, part.ColorsAs<RlColor>());
             var indices = part.IndicesAs<ushort>();
@@ -113,10 +118,12 @@ internal sealed class GpuMesh : IDisposable
         var positions = part.VerticesAs<Vector3>();
         var normals = layout.Normals ? part.NormalsAs<Vector3>() : default;
         var colors = layout.Colors ? part.ColorsAs<RlColor>() : default;
+        var uv = part.TexCoordsAs<Vector2>();
         for (int i = 0; i < triangles.Length; i++)
         {
             int v = triangles[Corner(i)];
             positions[i] = source.Vertices[v];
+            uv[i] = layout.UV ? source.UV[v] : Vector2.Zero;
             if (layout.Normals) normals[i] = source.Normals[v];
             if (layout.Colors) colors[i] = RaylibConversions.ToRaylib(source.Colors[v]);
         }
@@ -135,12 +142,12 @@ internal sealed class GpuMesh : IDisposable
         for (int i = 0; i < from.Length; i++) to[i] = RaylibConversions.ToRaylib(from[i]);
     }
 
-    private readonly record struct Layout(int Vertices, int Indices, bool Normals, bool Colors)
+    private readonly record struct Layout(int Vertices, int Indices, bool Normals, bool Colors, bool UV)
     {
         public bool Indexed => Vertices <= MaxIndexedVertices;
 
         public static Layout Of(EngineMesh mesh, int subMesh) =>
-            new(mesh.VertexCount, mesh.GetTriangles(subMesh).Length, mesh.Normals.Length == mesh.VertexCount, mesh.Colors.Length == mesh.VertexCount);
+            new(mesh.VertexCount, mesh.GetTriangles(subMesh).Length, mesh.Normals.Length == mesh.VertexCount, mesh.Colors.Length == mesh.VertexCount, mesh.UV.Length == mesh.VertexCount);
 
         public static Layout[] Of(EngineMesh mesh)
         {

@@ -14,9 +14,11 @@ namespace Vantor.Engine.Raylib;
 /// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
-    private readonly LitShader _shader;
+    private readonly LitShader _detailed, _plain;
+    private LitShader _shader;
     private readonly GpuMeshCache _meshes = new();
-    private readonly SceneDrawer _scene = new();
+    private readonly SceneDrawer _scene;
+    private readonly PostProcess _post;
     private readonly ScreenTextDrawer _texts = new();
     private readonly WorldTextDrawer _worldTexts = new();
     private bool _open;
@@ -46,7 +48,11 @@ public sealed class RaylibBackend : IPlatformBackend
         _display = new WindowDisplay();
         try
         {
-            _shader = new LitShader();
+            _detailed = new LitShader(detailed: true);
+            _plain = new LitShader(detailed: false);
+            _shader = _detailed;
+            _scene = new SceneDrawer();
+            _post = new PostProcess();
         }
         catch
         {
@@ -59,6 +65,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
     /// <summary>False when no window could be opened here, such as on Linux without a reachable X display.</summary>
     public static bool IsDisplayAvailable => DisplayProbe.CanOpenDisplay();
+
+    /// <summary>What the last frame drew: draw calls, triangles, the shadow map and the antialiasing in force.</summary>
+    public FrameStats LastFrame => _scene.Stats;
 
     /// <summary>Seconds the last frame took, for the host's frame step.</summary>
     public float FrameTime => _open ? GetFrameTime() : 0f;
@@ -89,11 +98,16 @@ public sealed class RaylibBackend : IPlatformBackend
         BeginDrawing();
         // The framebuffer's size, which is the picture's even where the screen gave another than the window asked.
         int width = GetRenderWidth(), height = GetRenderHeight();
+        _shader = Quality.Current.DetailedSurfaces ? _detailed : _plain;
+        _scene.Prepare(_shader, _meshes, _frame, width, height);
+        // Read each frame, so a quality change shows at once.
+        _post.Begin(Quality.Current.Antialiasing, width, height);
         var camera = Camera.Main;
         var sky = SkyLight.Current;
         ClearBackground(camera is null ? Raylib_cs.Color.Black : RaylibConversions.ToRaylib(sky?.SkyColor ?? camera.BackgroundColor));
-        _scene.Draw(_shader, _meshes, _frame, width, height);
+        _scene.Draw(_shader, width, height);
         _worldTexts.Draw(height);
+        _post.End();
         _texts.Draw(width, height);
         UI.UiRenderer.Draw(this, width, height);
         UI.FocusRingDrawer.Draw(width, height);
@@ -102,6 +116,23 @@ public sealed class RaylibBackend : IPlatformBackend
 
         _meshes.FreeUnused(_frame);
         _frame++;
+    }
+
+    /// <summary>
+    /// Draws and shows the last frame's opaque scene again straight through raylib (the same meshes, shaders, shadow
+    /// map, sky and antialiasing, nothing gathered, no game and no UI), for measuring what the engine adds.
+    /// </summary>
+    public void ReplayLastFrame()
+    {
+        if (!_open) return;
+        if (_frameDrawn) Present();
+        BeginDrawing();
+        int width = GetRenderWidth(), height = GetRenderHeight();
+        _post.Begin(Quality.Current.Antialiasing, width, height);
+        ClearBackground(Raylib_cs.Color.Black);
+        _scene.Replay(_shader, width, height);
+        _post.End();
+        EndDrawing();
     }
 
     /// <summary>Writes the frame drawn last as an image (.png, .bmp, .jpg by the extension); false when nothing was written.</summary>
@@ -146,7 +177,9 @@ public sealed class RaylibBackend : IPlatformBackend
         _audio?.Dispose();
         _meshes.Dispose();
         _scene.Dispose();
-        _shader.Dispose();
+        _post.Dispose();
+        _detailed.Dispose();
+        _plain.Dispose();
         CloseWindow();
         _open = false;
     }

@@ -18,6 +18,8 @@ public static class MenuScene
     [
         new("Test Track", TestTrackScene.Name),
         new("Test Track by Night", TestTrackScene.NightName),
+        new("Town", TownScene.Name),
+        new("Country Road", CountryRoadScene.Name),
         new("Physics Lab", PhysicsLabScene.Name),
         new("Sandbox", SandboxScene.Name),
         new("Crash Test", CrashTestScene.Name),
@@ -50,10 +52,9 @@ public static class MenuScene
         UiKit.Title(canvas, new Vector2(0f, -120f));
         UiKit.Text(canvas, "Subtitle", "Choose a track", UiStyle.BodySize, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(800f, 50f), color: UiStyle.SoftInk);
 
-        // Rows run down from under the subtitle, the levels' a little slimmer, so five levels still leave Exit on screen.
-        const float top = -395f, levelHeight = 80f, levelStep = levelHeight + 12f;
-        var levelSize = new Vector2(UiStyle.ButtonWidth, levelHeight);
-        float y = top;
+        // Rows run down from under the subtitle, two levels a row, so Exit stays on screen however many there are.
+        const float top = -400f;
+        int placed = 0;
         foreach (var level in Levels)
         {
             int index = SceneManager.IndexOf(level.SceneName);
@@ -62,13 +63,14 @@ public static class MenuScene
                 Log.Error("The menu's level '{0}' is not in the build list; it gets no button.", level.SceneName);
                 continue;
             }
-            UiKit.Button(canvas, "Level " + level.SceneName, level.Title, new Vector2(0.5f, 1f), new Vector2(0f, y), primary: true, size: levelSize)
+            var column = new Vector2((placed % 2 == 0 ? -1f : 1f) * (UiStyle.ButtonWidth + UiStyle.ButtonGap) / 2f, 0f);
+            UiKit.Button(canvas, "Level " + level.SceneName, level.Title, new Vector2(0.5f, 1f), UiKit.Row(top, placed / 2) + column, primary: true)
                 .Click += () => manager.loadLevel(index);
-            y -= levelStep;
+            placed++;
         }
-        y += levelStep - (levelHeight + UiStyle.ButtonHeight) / 2f - 20f;
-        UiKit.Button(canvas, "Settings", "Settings", new Vector2(0.5f, 1f), new Vector2(0f, y)).Click += manager.openSettingsCanvas;
-        var exit = UiKit.Button(canvas, "Exit", "Exit", new Vector2(0.5f, 1f), new Vector2(0f, y - UiStyle.ButtonHeight - UiStyle.ButtonGap));
+        int row = (placed + 1) / 2;
+        UiKit.Button(canvas, "Settings", "Settings", new Vector2(0.5f, 1f), UiKit.Row(top, row++) - new Vector2(0f, 30f)).Click += manager.openSettingsCanvas;
+        var exit = UiKit.Button(canvas, "Exit", "Exit", new Vector2(0.5f, 1f), UiKit.Row(top, row) - new Vector2(0f, 30f));
         exit.Click += manager.openExitCanvas;
         // Esc or B on the main menu asks whether to leave, as the Exit button does.
         canvas.AddComponent<CancelButton>().Button = exit;

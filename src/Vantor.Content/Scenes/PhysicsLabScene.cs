@@ -41,7 +41,7 @@ public static class PhysicsLabScene
         BuildDoor();
         BuildStack(new Vector3(6f, 0f, 5f), 5);
 
-        Hint.Add("Hint", "Physics lab: ride the platform,\nkick the door, topple the stack", new Vector3(0f, 3.6f, -8f), new Vector3(0f, -2.6f, -4f), new Vector3(30f, 4f, 4f));
+        LevelTitle.Add("Physics Lab", "Ride the platform, kick the door, topple the stack");
     }
 
     // The platform rides along x under a trigger volume, carrying a crate through it.

@@ -45,7 +45,7 @@ public static class SandboxScene
             new Material("Lamp") { Color = new Color(0.1f, 0.08f, 0.05f), EmissionColor = new Color(1f, 0.5f, 0.08f) })
             .AddComponent<Blinker>();
 
-        Hint.Add("Hint", "Sandbox: push the boxes about", new Vector3(0f, 3.4f, 6f), new Vector3(0f, -2.4f, -4f), new Vector3(20f, 4f, 4f));
+        LevelTitle.Add("Sandbox", "Push the boxes about");
     }
 
     private static SceneObject AddBox(string name, Mesh mesh, Vector3 position, Vector3 size, Material material)

@@ -128,6 +128,7 @@ public static class TestTrackScene
     {
         var sky = new SceneObject("Night Sky").AddComponent<SkyLight>();
         sky.SkyColor = NightSky;
+        sky.ZenithColor = new Color(0.005f, 0.008f, 0.02f);
         sky.SkyAmbient = new Color(0.05f, 0.06f, 0.09f);
         sky.GroundAmbient = new Color(0.02f, 0.02f, 0.025f);
         var moon = new SceneObject("Moon").AddComponent<Light>();

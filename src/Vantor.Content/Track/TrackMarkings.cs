@@ -47,11 +47,11 @@ internal static class TrackMarkings
         return builder.ToMesh("Skidpad Markings");
     }
 
-    private static void Patch(MeshBuilder builder, float minX, float maxX, float minZ, float maxZ, float y) =>
+    public static void Patch(MeshBuilder builder, float minX, float maxX, float minZ, float maxZ, float y) =>
         Flat(builder, new Vector3(minX, y, minZ), new Vector3(minX, y, maxZ), new Vector3(maxX, y, maxZ), new Vector3(maxX, y, minZ));
 
     /// <summary>A level quad facing up, whichever way round its corners come.</summary>
-    private static void Flat(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    public static void Flat(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {
         var white = Color.White;
         int i0 = builder.Vertex(a, white), i1 = builder.Vertex(b, white), i2 = builder.Vertex(c, white), i3 = builder.Vertex(d, white);

@@ -28,6 +28,8 @@ internal static class TrackParts
         {
             var center = new Vector3(minX + (i + 0.5f) * width, top - 0.5f, minZ + (k + 0.5f) * length);
             Surface($"{name} {i * along + k + 1}", center, new Vector3(width, 1f, length), Quaternion.Identity, material, surface, parent);
+        // Flat ground has nothing beneath to throw a shadow on.
+        foreach (var renderer in parent.SceneObject.GetComponentsInChildren<MeshRenderer>()) renderer.CastShadows = false;
         }
     }
 
@@ -62,12 +64,14 @@ internal static class TrackParts
         }
     }
 
-    /// <summary>Something to look at that nothing collides with.</summary>
-    public static SceneObject Decoration(string name, Mesh mesh, Material material, Transform? parent = null)
+    /// <summary>Something to look at that nothing collides with; paint and other flat things throw no shadow.</summary>
+    public static SceneObject Decoration(string name, Mesh mesh, Material material, Transform? parent = null, bool castShadows = true)
     {
         var decoration = new SceneObject(name, parent);
         decoration.AddComponent<MeshFilter>().SharedMesh = mesh;
-        decoration.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var renderer = decoration.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        renderer.CastShadows = castShadows;
         return decoration;
     }
 }

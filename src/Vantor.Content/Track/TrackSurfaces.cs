@@ -1,6 +1,6 @@
 namespace Vantor.Content;
 
-/// <summary>What the test track's grounds mean to a tyre; grass and gravel grip far less than asphalt.</summary>
+/// <summary>What the levels' grounds mean to a tyre; grass, gravel and dirt grip far less than asphalt.</summary>
 internal static class TrackSurfaces
 {
     public static readonly GroundConfig Asphalt = new()
@@ -25,5 +25,14 @@ internal static class TrackSurfaces
         Event = SoundEvents.WheelsGravel,
         SpeedDependent = true,
         WheelStiffness = 0.6f,
+    };
+
+    /// <summary>Packed earth: a little firmer than gravel, it crunches the same under the tyres.</summary>
+    public static readonly GroundConfig Dirt = new()
+    {
+        Caption = "Dirt",
+        Event = SoundEvents.WheelsGravel,
+        SpeedDependent = true,
+        WheelStiffness = 0.65f,
     };
 }

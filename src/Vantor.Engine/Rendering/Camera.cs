@@ -17,7 +17,7 @@ public sealed class Camera : Component
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 1000f;
 
-    /// <summary>Colour the view is cleared to before the scene is drawn.</summary>
+    /// <summary>Colour the view is cleared to before the scene is drawn, and the sky's at the horizon without a <see cref="SkyLight"/>.</summary>
     public Color BackgroundColor { get; set; } = new(0.53f, 0.72f, 0.9f);
 
     /// <summary>Size of the image the camera draws; the window backend keeps it up to date.</summary>

@@ -18,6 +18,8 @@ public sealed class Material
         EmissionColor = source.EmissionColor;
         EmissionMap = source.EmissionMap;
         Transparent = source.Transparent;
+        Detail = source.Detail;
+        Smoothness = source.Smoothness;
     }
 
     public string Name { get; set; }
@@ -34,6 +36,12 @@ public sealed class Material
 
     /// <summary>Blends by the colour's alpha and is drawn after the opaque surfaces.</summary>
     public bool Transparent { get; set; }
+
+    /// <summary>The fine pattern painted over the colour.</summary>
+    public SurfaceDetail Detail { get; set; }
+
+    /// <summary>0 for a matt surface, up to 1 for a glossy one that shows the sun's highlight and the sky.</summary>
+    public float Smoothness { get; set; }
 
     /// <summary>
     /// The id of a colour property's name, so that code which sets it often compares numbers, not strings. Only

@@ -65,6 +65,9 @@ public sealed class MeshRenderer : Component
         }
     }
 
+    /// <summary>Whether the mesh throws a shadow from the sun; grounds and paint need not, and are cheaper without.</summary>
+    public bool CastShadows { get; set; } = true;
+
     /// <summary>Set by the window backend each frame: inside the view of some camera. Always false without a window.</summary>
     public bool IsVisible { get; internal set; }
 

@@ -12,7 +12,13 @@ public sealed class SkyLight : Component
     public static readonly Color DaySkyAmbient = new(0.5f, 0.54f, 0.62f);
     public static readonly Color DayGroundAmbient = new(0.26f, 0.25f, 0.22f);
 
+    /// <summary>The sky at the horizon: what cameras clear to and what the distance fades into.</summary>
     public Color SkyColor { get; set; } = new(0.53f, 0.72f, 0.9f);
+
+    /// <summary>The sky straight overhead; the backend blends from the horizon up to it.</summary>
+    public Color ZenithColor { get; set; } = DayZenith;
+
+    public static readonly Color DayZenith = new(0.22f, 0.42f, 0.78f);
 
     /// <summary>Light on surfaces facing up.</summary>
     public Color SkyAmbient { get; set; } = DaySkyAmbient;

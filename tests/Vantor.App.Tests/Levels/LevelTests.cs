@@ -14,7 +14,7 @@ public sealed class LevelTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    public static TheoryData<string> Levels => new() { TestTrackScene.Name, PhysicsLabScene.Name, SandboxScene.Name };
+    public static TheoryData<string> Levels => new() { TestTrackScene.Name, PhysicsLabScene.Name, SandboxScene.Name, TownScene.Name, CountryRoadScene.Name };
 
     [Theory]
     [MemberData(nameof(Levels))]

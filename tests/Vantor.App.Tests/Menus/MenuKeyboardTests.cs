@@ -53,13 +53,16 @@ public sealed class MenuKeyboardTests : IDisposable
         Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
     }
 
+    // The main menu lists its levels two a row above Settings.
+    private static int LevelRows => (MenuScene.Levels.Count + 1) / 2;
+
     [Fact]
     public void FromTheConsentScreenThroughSettingsAndBackToALevelWithKeysAlone()
     {
         StartAtTheMenu();
         Assert.Equal("Level TestTrack", Focused);
 
-        Tap(Key.DownArrow, 5);
+        Tap(Key.DownArrow, LevelRows);
         Assert.Equal("Settings", Focused);
         Tap(Key.Enter);
         Assert.True(Manager.settingsMenuCanvas!.ActiveSelf);
@@ -84,7 +87,10 @@ public sealed class MenuKeyboardTests : IDisposable
         Assert.False(Manager.settingsMenuCanvas.ActiveSelf);
         Assert.Equal("Level TestTrack", Focused);
 
-        Tap(Key.DownArrow, 3);
+        // Two a row: the tracks, the town and the country road, then the labs.
+        Tap(Key.DownArrow, 2);
+        Assert.Equal("Level PhysicsLab", Focused);
+        Tap(Key.RightArrow);
         Assert.Equal("Level Sandbox", Focused);
         Tap(Key.Enter);
         Assert.Equal(SandboxScene.Name, SceneManager.ActiveScene.Name);
@@ -125,7 +131,7 @@ public sealed class MenuKeyboardTests : IDisposable
         Assert.Equal(60, Application.TargetFrameRate);
 
         WaitForTheMenu();
-        Tap(Key.DownArrow, 5);
+        Tap(Key.DownArrow, LevelRows);
         Tap(Key.Enter);
         Tap(Key.Tab);
         Tap(Key.DownArrow, 3);

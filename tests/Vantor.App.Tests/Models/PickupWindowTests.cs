@@ -22,8 +22,8 @@ public sealed class PickupWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_work, recursive: true);
 
-    // The blue paint, lit or in shade; the sky and the asphalt are greyer.
-    private static bool IsPaint(RlColor c) => c.B > 70 && c.B > 1.6f * c.R && c.B > 1.25f * c.G;
+    // The blue paint, lit or in shade: saturated enough that the sky's pale blue and the grey asphalt never count.
+    private static bool IsPaint(RlColor c) => c.B > 70 && c.B > 2.2f * c.R && c.B > 1.4f * c.G;
 
     /// <summary>Views of the truck: where the camera stands relative to it, in the truck's frame.</summary>
     private static readonly (string Name, Vector3 Eye)[] Views = [("pickup", new(-5.2f, 3.4f, -6.4f)), ("pickup-front", new(4.6f, 1.9f, 6.2f))];

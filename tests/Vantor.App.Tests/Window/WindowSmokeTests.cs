@@ -32,7 +32,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(red.Count > 1000, $"{red.Count} red pixels");
         Assert.True(red.Centroid.X > pixels.Width / 2f, $"the red box at +x is drawn left of centre, at {red.Centroid}");
         var title = pixels.Find(c => c.R > 230 && c.G > 230 && c.B > 230);
-        Assert.True(title.Count > 100 && title.Centroid.X < 400 && title.Centroid.Y < 80, $"no title text top left: {title}");
+        // The Menu button, the help hint and the level's title card under them.
+        Assert.True(title.Count > 100 && title.Centroid.X < 400 && title.Centroid.Y < pixels.Height / 3f, $"no title text top left: {title}");
     }
 
     [DisplayFact]

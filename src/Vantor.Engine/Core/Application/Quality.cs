@@ -55,6 +55,9 @@ public static class Quality
     /// <summary>How far away things are still drawn at the current level.</summary>
     public static float DrawDistance => levels[level].DrawDistance;
 
+    /// <summary>What the current level draws; the renderer reads it every frame, so a change shows at once.</summary>
+    public static QualityLevel Current => levels[level];
+
     public static int Level => level;
 
     public static string LevelName => names[level];
