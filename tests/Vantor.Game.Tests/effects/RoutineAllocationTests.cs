@@ -13,7 +13,7 @@ public sealed class RoutineAllocationTests : CarTest
     private const float Frame = 0.02f;
 
     [Fact]
-    public void RevLimiterFlickerAndLampsSwitchingMidFadeAllocateNothing()
+    public void RevLimiterFlickerLampsSwitchingMidFadeAndSignalsAllocateNothing()
     {
         // The dashboard reads the player's units from the settings every frame.
         Resources.Register(B.SettingsResourceName, () => new Settings { GameSettings = new GameSettings() });
@@ -35,14 +35,14 @@ public sealed class RoutineAllocationTests : CarTest
             (ui.LowRpmColor, ui.MediumRpmColor, ui.HighRpmColor) = (Color.Blue, Color.Yellow, Color.Red);
         }
         ui.Initialize(car.Car);
-        lights.TurnsEnable(TurnsStates.Alarm);
         car.Control.Acceleration = 1f;
         Host.RunFrames(60, Frame);
 
         int bandChanges = 0;
         var brake = car.Car.Transform.Find("Brake Left")!.SceneObject.GetComponent<LightObject>()!;
         bool brakeFadeCut = false;
-        // Flat out in neutral against the limiter, the brake lamps switched faster than they fade.
+        // Flat out in neutral against the limiter, the brake lamps switched faster than they fade, the signals
+        // switched over now and then.
         void Loop()
         {
             for (int i = 0; i < 150; i++)
@@ -54,6 +54,7 @@ public sealed class RoutineAllocationTests : CarTest
                     lights.SetActiveBrake(i % 6 == 0);
                 }
                 if (i % 7 == 0) lights.SetActiveReverse(i % 14 == 0);
+                if (i % 40 == 0) lights.TurnsEnable(i % 80 == 0 ? TurnsStates.Left : TurnsStates.Alarm);
                 Host.RunFrame(Frame);
                 if (ui.CurrentRpmState != band) bandChanges++;
             }
