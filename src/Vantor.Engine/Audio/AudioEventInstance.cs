@@ -15,6 +15,8 @@ public sealed class AudioEventInstance
     private bool _playing;
     // The synth of the last start, played again when it can start over and its voice has left the mixer.
     private Synth? _lastSynth;
+    // The pending synth is the one still fading out when the start came.
+    private bool _takenBack;
 
     internal AudioEventInstance(AudioEventDescription description)
     {
@@ -81,8 +83,11 @@ public sealed class AudioEventInstance
     public void Start()
     {
         if (IsReleased || _playing) return;
-        // Made here, on the game's thread, so the audio thread never allocates.
-        bool again = _lastSynth is not null && !Voice.InMixer && PendingSynth is null && _lastSynth.Rewind();
+        // A voice still fading out after Stop takes its own synth back; any new one is made here, on the game's
+        // thread, so the audio thread never allocates.
+        bool reusable = _lastSynth is not null && PendingSynth is null;
+        _takenBack = reusable && Voice.InMixer;
+        bool again = _takenBack || (reusable && _lastSynth!.Rewind());
         if (!again) _lastSynth = Description.CreateSynth(AudioSystem.NextSeed());
         PendingSynth = _lastSynth;
         StopPending = false;
@@ -116,6 +121,16 @@ public sealed class AudioEventInstance
     internal float GainLeft { get; set; }
     internal float GainRight { get; set; }
     internal ReadOnlySpan<float> Targets => _targets;
+
+    /// <summary>
+    /// The synth a silent voice begins with: one taken back from a fade-out that ended before the mixer saw the start
+    /// has played out, so it starts over, or a new one is made where it cannot. Under the mixer's lock.
+    /// </summary>
+    internal Synth SynthToBegin(Synth pending)
+    {
+        if (!_takenBack || pending.Rewind()) return pending;
+        return _lastSynth = Description.CreateSynth(AudioSystem.NextSeed());
+    }
 
     /// <summary>The voice went quiet: the sound ended, or its fade-out did, unless a new start is waiting.</summary>
     internal void OnVoiceEnded()

@@ -38,6 +38,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine; it runs up to its first yield at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts <paramref name="body"/> on <paramref name="previous"/> if that is a finished or stopped routine of this
+    /// behaviour, so a routine started per event allocates no new handle; otherwise on a new one, as StartRoutine.
+    /// </summary>
+    public Routine RestartRoutine(Routine? previous, IEnumerator body) => Routines.Restart(this, previous, body);
+
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => Routines.StopAll(this);

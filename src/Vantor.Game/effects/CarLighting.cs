@@ -37,6 +37,10 @@ public class CarLighting : Behaviour
     private WaitForSeconds? _halfWait;
     private bool _builtUp;
 
+    // Kept across signals, so switching them on and off allocates nothing once each has blinked.
+    private TurnsBlink? _blink;
+    private Routine? _blinkRun;
+
     /// <summary>Whose brake and gear drive the lamps; none on a trailer.</summary>
     public CarController? Car
     {
@@ -150,6 +154,13 @@ public class CarLighting : Behaviour
     /// <summary>Blinks the lamps of <paramref name="state"/> until stopped: lit for the half time, then dark for as long.</summary>
     public IEnumerator DoTurns(TurnsStates state)
     {
+        if (_blink is not { IsFree: true }) _blink = new TurnsBlink(this);
+        return _blink.Arm(state);
+    }
+
+    // Takes the lamps of the state and tells the listeners it is on.
+    private void GatherTurns(TurnsStates state)
+    {
         ActiveTurns.Clear();
         switch (state)
         {
@@ -167,12 +178,29 @@ public class CarLighting : Behaviour
                 OnSetActiveLight.SafeInvoke(LightType.Alarm, true);
                 break;
         }
-        while (true)
+    }
+
+    private sealed class TurnsBlink(CarLighting lighting) : RoutineBody
+    {
+        private const int Dark = First + 1, Lit = First + 2;
+        private TurnsStates _state;
+
+        public TurnsBlink Arm(TurnsStates state)
         {
-            foreach (var lamp in ActiveTurns) lamp.Switch(true, false);
-            yield return HalfWait();
-            foreach (var lamp in ActiveTurns) lamp.Switch(false, false);
-            yield return HalfWait();
+            _state = state;
+            Arm();
+            return this;
+        }
+
+        // Lit at the start and after each dark half, dark after each lit one, until stopped.
+        protected override bool Step()
+        {
+            if (Stage == First) lighting.GatherTurns(_state);
+            bool on = Stage != Dark;
+            foreach (var lamp in lighting.ActiveTurns) lamp.Switch(on, false);
+            Stage = on ? Dark : Lit;
+            Current = lighting.HalfWait();
+            return true;
         }
     }
 
@@ -207,7 +235,7 @@ public class CarLighting : Behaviour
         }
         CurrentTurnsState = state;
         // Off blinks nothing, so no routine is needed for it.
-        if (state != TurnsStates.Off) TurnsRoutine = StartRoutine(DoTurns(state));
+        if (state != TurnsStates.Off) TurnsRoutine = _blinkRun = RestartRoutine(_blinkRun, DoTurns(state));
     }
 
     private WaitForSeconds HalfWait()

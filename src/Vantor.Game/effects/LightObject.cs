@@ -48,6 +48,10 @@ public class LightObject : GlassDO
 
     public bool LightIsOn { get; private set; }
 
+    // Kept across fades, so brake and turn lamps switching while driving allocate nothing.
+    private EmissionFade? _fade;
+    private Routine? _fadeRun;
+
     public override void InitDamageObject()
     {
         if (IsInited) return;
@@ -80,9 +84,9 @@ public class LightObject : GlassDO
                 SoftSwitchRoutine = null;
                 if (MaterialForSoftSwitch is not null)
                 {
-                    var fade = StartRoutine(SoftSwitch(value, forceSwitch));
+                    _fadeRun = RestartRoutine(_fadeRun, SoftSwitch(value, forceSwitch));
                     // A forced fade is over before the handle comes back.
-                    SoftSwitchRoutine = fade.IsRunning ? fade : null;
+                    SoftSwitchRoutine = _fadeRun.IsRunning ? _fadeRun : null;
                 }
             }
             else if (!IsDead) HardSwitch();
@@ -113,22 +117,39 @@ public class LightObject : GlassDO
     /// <summary>Fades the emission toward lit or dark, from the far end each time; forced, it lands at once.</summary>
     public IEnumerator SoftSwitch(bool value, bool forceSwitch)
     {
-        var lit = new Color(Intensity, Intensity, Intensity);
-        var target = value ? lit : Color.Black;
-        var start = value ? Color.Black : lit;
-        float rate = value ? OnSwitchSpeed : OffSwitchSpeed;
-        float timer = 0f;
-        if (!forceSwitch)
+        if (_fade is not { IsFree: true }) _fade = new EmissionFade(this);
+        return _fade.Arm(value, forceSwitch);
+    }
+
+    private sealed class EmissionFade(LightObject lamp) : RoutineBody
+    {
+        private Color _start, _target;
+        private float _rate, _timer;
+        private bool _force;
+
+        public EmissionFade Arm(bool value, bool forceSwitch)
         {
-            while (timer < 1f)
-            {
-                SetEmission(Color.Lerp(start, target, timer));
-                timer += rate * Time.DeltaTime;
-                yield return null;
-            }
+            var lit = new Color(lamp.Intensity, lamp.Intensity, lamp.Intensity);
+            (_target, _start) = value ? (lit, Color.Black) : (Color.Black, lit);
+            _rate = value ? lamp.OnSwitchSpeed : lamp.OffSwitchSpeed;
+            _timer = 0f;
+            _force = forceSwitch;
+            Arm();
+            return this;
         }
-        SetEmission(target);
-        SoftSwitchRoutine = null;
+
+        protected override bool Step()
+        {
+            if (!_force && _timer < 1f)
+            {
+                lamp.SetEmission(Color.Lerp(_start, _target, _timer));
+                _timer += _rate * Time.DeltaTime;
+                return true;
+            }
+            lamp.SetEmission(_target);
+            lamp.SoftSwitchRoutine = null;
+            return false;
+        }
     }
 
     public override void DoDeath()

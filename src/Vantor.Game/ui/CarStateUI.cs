@@ -62,6 +62,10 @@ public class CarStateUI : InitializePlayer
 
     private MeasurementSystem? _shownUnits;
 
+    // Kept across fades, so the rpm band flickering at the rev limiter starts them without allocating.
+    private ColorFade? _fade;
+    private Routine? _fadeRun;
+
     // The dashboard waits for the rig even when a target vehicle is set.
     protected override void Awake() => ShowUnits();
 
@@ -133,7 +137,7 @@ public class CarStateUI : InitializePlayer
         CurrentRpmState = band;
         var target = band switch { RpmState.High => HighRpmColor, RpmState.Medium => MediumRpmColor, _ => LowRpmColor };
         StopRoutine(SetColorRoutine);
-        SetColorRoutine = StartRoutine(DoSetColor(target));
+        SetColorRoutine = _fadeRun = RestartRoutine(_fadeRun, DoSetColor(target));
     }
 
     /// <summary>The band of an engine speed, counted down from the rev limiter: high in its last 300 rpm, medium in the 1,200 before.</summary>
@@ -145,16 +149,40 @@ public class CarStateUI : InitializePlayer
     /// <summary>Fades the gear text, the gear circle and the needle together from the gear text's colour.</summary>
     public IEnumerator DoSetColor(Color targetColor)
     {
-        float t = 0f;
-        var start = CurrentGearText.Exists() ? CurrentGearText.Color : targetColor;
-        while (t < 1f)
+        if (_fade is not { IsFree: true }) _fade = new ColorFade(this);
+        return _fade.Arm(targetColor);
+    }
+
+    private sealed class ColorFade(CarStateUI ui) : RoutineBody
+    {
+        private Color _start, _target;
+        private float _t;
+
+        public ColorFade Arm(Color target)
         {
-            t += Time.DeltaTime * ChangeColorSpeed;
-            ApplyColor(Color.Lerp(start, targetColor, Scalar.Clamp01(t)));
-            yield return null;
+            _target = target;
+            Arm();
+            return this;
         }
-        ApplyColor(targetColor);
-        SetColorRoutine = null;
+
+        protected override bool Step()
+        {
+            if (Stage == First)
+            {
+                Stage++;
+                _t = 0f;
+                _start = ui.CurrentGearText.Exists() ? ui.CurrentGearText.Color : _target;
+            }
+            if (_t < 1f)
+            {
+                _t += Time.DeltaTime * ui.ChangeColorSpeed;
+                ui.ApplyColor(Color.Lerp(_start, _target, Scalar.Clamp01(_t)));
+                return true;
+            }
+            ui.ApplyColor(_target);
+            ui.SetColorRoutine = null;
+            return false;
+        }
     }
 
     private void ApplyColor(Color color)

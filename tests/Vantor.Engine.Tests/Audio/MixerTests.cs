@@ -107,6 +107,48 @@ public sealed class MixerTests : IDisposable
     }
 
     [Fact]
+    public void StartedAgainWhileItFadesOutASoundComesBackOnItsOwnSynthAndAllocatesNothing()
+    {
+        var emitter = _rig.Emitter(AudioRig.Tone, new Vector3(0, 0, 1), EmitterTrigger.ObjectStart);
+        _rig.Host.RunFrames(1);
+        var synth = ToneSynth.Last;
+        var buffer = new float[2 * 441];
+        void StopAndStart()
+        {
+            emitter.Stop();
+            _rig.Host.RunFrames(1);
+            AudioSystem.Mixer.Render(buffer); // part of the fade-out
+            emitter.Play();
+            _rig.Host.RunFrames(1);
+        }
+        StopAndStart();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        StopAndStart();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(synth, ToneSynth.Last);
+        Assert.True(Signal.Rms(AudioRig.Render(0.1f)) > 0.1);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void AFadeOutThatEndsBeforeTheMixerSeesTheStartBeginsTheSoundAfresh()
+    {
+        var emitter = _rig.Emitter(AudioRig.Tone, new Vector3(0, 0, 1), EmitterTrigger.ObjectStart);
+        _rig.Host.RunFrames(1);
+        var synth = ToneSynth.Last;
+        emitter.Stop();
+        _rig.Host.RunFrames(1);
+        AudioRig.Render(0.06f); // the whole fade-out: the voice is silent, still filed in the mixer
+        emitter.Play();
+        _rig.Host.RunFrames(1);
+
+        Assert.NotSame(synth, ToneSynth.Last); // a tone cannot start over, so a new one is made
+        Assert.True(Signal.Rms(AudioRig.Render(0.1f)) > 0.1);
+        Assert.Equal(1, AudioSystem.Mixer.VoiceCount);
+    }
+
+    [Fact]
     public void AFailingSynthIsSilencedAndReportedOnTheGameThread()
     {
         _rig.Emitter(AudioRig.Faulty, new Vector3(0, 0, 1), EmitterTrigger.ObjectStart);

@@ -82,7 +82,7 @@ public sealed class AudioMixer
                 {
                     if (voice.State == VoiceState.Silent)
                     {
-                        voice.Begin(synth);
+                        voice.Begin(instance.SynthToBegin(synth));
                         _voices.Add(voice);
                         voice.InMixer = true;
                     }
