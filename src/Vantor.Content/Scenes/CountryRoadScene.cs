@@ -84,6 +84,7 @@ public static class CountryRoadScene
         // The player's car, at the start facing along the road.
         SedanTemplate.Template.Instantiate(start + Vector3.UnitY * 0.15f, rotation);
         StaticBatching.Combine(country.SceneObject);
+        CountryRoadRuns.Build(road, hairpin);
         Hint.Add("Country Hint", "Country road: up the hill to the hairpin,\nthen the long way down", start + new Vector3(heading.X, 0f, heading.Y) * 26f + Vector3.UnitY * 3.4f,
             new Vector3(0f, -2.4f, 0f), new Vector3(12f, 4f, 6f));
     }

@@ -72,6 +72,7 @@ public static class TownScene
         BuildOuterWall(town);
 
         StaticBatching.Combine(town.SceneObject);
+        TownRuns.Build();
         Hint.Add("Town Hint", "Town: the car park is ahead,\nramps in the park to the west", Start + new Vector3(0f, 3.4f, 24f), new Vector3(0f, -2.4f, -18f),
             new Vector3(StreetWidth, 4f, 6f));
     }

@@ -10,6 +10,8 @@ internal sealed class TriggerPair
     public int LastStep { get; set; }
     public bool Entered { get; set; }
     public bool Ended { get; set; }
+    /// <summary>Kept last step only because its bodies slept.</summary>
+    public bool HeldAsleep { get; set; }
 
     public void Reset(Collider a, Collider b)
     {
@@ -18,5 +20,6 @@ internal sealed class TriggerPair
         LastStep = 0;
         Entered = false;
         Ended = false;
+        HeldAsleep = false;
     }
 }

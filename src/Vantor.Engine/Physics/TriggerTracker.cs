@@ -35,11 +35,15 @@ internal sealed class TriggerTracker
         {
             if (pair.LastStep == step)
             {
+                pair.HeldAsleep = false;
                 if (pair.Entered) continue;
                 pair.Entered = true;
                 _events.Add((pair, true));
             }
-            else if (!ColliderPairs.RestingAsleep(pair.A, pair.B))
+            else if (ColliderPairs.RestingAsleep(pair.A, pair.B)) pair.HeldAsleep = true;
+            // A body woken during a step is tested again from the next one: the pair lasts until then.
+            else if (pair.HeldAsleep) pair.HeldAsleep = false;
+            else
             {
                 _pairs.Remove(key);
                 Finish(pair);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vantor.Content;
 using Vantor.Engine;
 using Vantor.Engine.Input;
+using Vantor.Engine.Physics;
 using Xunit;
 
 namespace Vantor.App.Tests.Levels;
@@ -51,6 +52,31 @@ public sealed class WorldLevelTests : IDisposable
         for (float z = -380f; z < 380f; z += 7f)
             seen.Add(terrain.GetGroundConfig(new Vector3(x, 0f, z))?.Caption);
         Assert.Superset(new HashSet<string?> { "Grass", "Dirt", "Gravel" }, seen);
+    }
+
+    public static TheoryData<string, string> Runs => new() { { TownScene.Name, TownRuns.BlockLap }, { CountryRoadScene.Name, CountryRoadRuns.HillClimb } };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void TheRunStartsFromTheSpawnAndEveryGateStandsAcrossTheRoad(string level, string run)
+    {
+        _game.Load(level);
+        var timed = SceneObject.FindFirstOfType<RunController>()!.Runs.Single(r => r.Name == run);
+        // Long enough for the car to fall asleep in the start box, as it does while the player looks round.
+        _game.Frames(900);
+        Assert.Equal(RunState.Ready, timed.State);
+        var throttle = _game.Host.Input.Keyboard[Key.W];
+        throttle.Press();
+        _game.Frames(180);
+        throttle.Release();
+        Assert.Equal(RunState.Running, timed.State);
+        foreach (var gate in timed.Gates)
+        {
+            // A little off the centre line: a ray straight down a seam between two of the road's triangles finds neither.
+            var at = gate.Transform.Position + gate.Transform.Right * 0.25f;
+            Assert.True(Physics.Raycast(at + Vector3.UnitY * 2f, -Vector3.UnitY, out var hit, 3f, LayerMask.Everything, QueryTriggers.Ignore), $"{gate.Name}: no ground under {at}");
+            Assert.True("Asphalt" == hit.Collider!.SceneObject.GetComponent<IGroundEntity>()?.GetGroundConfig(hit.Point)?.Caption, $"{gate.Name}: {hit.Collider.Name} at {hit.Point} under {at}");
+        }
     }
 
     // The road's surface stands up to 0.6 m above the bed it is cut into.

@@ -100,6 +100,24 @@ public sealed class ContactTests : IDisposable
     }
 
     [Fact]
+    public void ABodyAsleepInATriggerStaysInsideWhenItWakes()
+    {
+        Fixtures.Ground();
+        var zone = Fixtures.StaticBox("Zone", new Vector3(0f, 1f, 0f), new Vector3(10f, 2f, 10f));
+        zone.IsTrigger = true;
+        var zoneLog = zone.SceneObject.AddComponent<PhysicsLog>();
+        var resting = Fixtures.Box("Resting", new Vector3(0f, 0.5f, 0f));
+        _host.RunSteps(120);
+        Assert.True(resting.IsSleeping);
+
+        resting.Velocity = new Vector3(1f, 0f, 0f);
+        _host.RunSteps(20);
+
+        Assert.False(resting.IsSleeping);
+        Assert.Equal(["trigger-enter:Resting"], zoneLog.Events);
+    }
+
+    [Fact]
     public void TheLayerMatrixLetsLayersPassThroughEachOther()
     {
         Fixtures.Ground();
