@@ -80,11 +80,8 @@ public static class MenuScene
     private static SceneObject SettingsCanvas(Manager manager)
     {
         string privacyUrl = B.Settings?.AdsSettings?.PrivacyPolicyUrl ?? "";
-        return SettingsScreen.Build(10, manager.closeSettingsCanvas, (driving, display) =>
+        return SettingsScreen.Build(10, manager.closeSettingsCanvas, (_, display) =>
         {
-            // The assists reach the cars made afterwards, so they are chosen here, before a level.
-            var assists = driving.Button("AssistsSwitch", AssistsSwitch.LevelNames[0]);
-            assists.SceneObject.AddComponent<AssistsSwitch>().CurrentText = UiKit.LabelOf(assists);
             display.Button("AdsSettings", "Ad preferences").Click += manager.buttonOpenAdsSettings;
             display.Button("PrivacyPolicy", "Privacy policy").Click += () => manager.urlManager(privacyUrl);
         });

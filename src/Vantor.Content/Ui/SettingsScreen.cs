@@ -35,6 +35,8 @@ public static class SettingsScreen
             () => PlayerSettings.CameraSensitivity, v => PlayerSettings.CameraSensitivity = v);
         sound.Toggle("Invert camera", "Off", "On", () => PlayerSettings.InvertCamera, on => PlayerSettings.InvertCamera = on);
         sound.Switch("Speed in", () => ["km/h", "mph"], () => (int)PlayerSettings.SpeedUnits, i => PlayerSettings.SpeedUnits = (MeasurementSystem)i);
+        var assists = sound.Button("AssistsSwitch", AssistsSwitch.LevelNames[0]);
+        assists.SceneObject.AddComponent<AssistsSwitch>().CurrentText = UiKit.LabelOf(assists);
 
         var display = new SettingsColumn(panel, 420f, -170f);
         display.Heading("Display");

@@ -4,7 +4,7 @@ namespace Vantor;
 
 /// <summary>
 /// Steps the driving assists through off, anti-lock brakes with traction control, and those with stability control
-/// on click, kept under "Assists" across launches; cars made afterwards drive with the choice.
+/// on click, kept under "Assists" across launches; the cars in the level take the choice at once, later ones when made.
 /// </summary>
 public class AssistsSwitch : Behaviour, IPointerClickHandler, IFocusable
 {
@@ -32,6 +32,8 @@ public class AssistsSwitch : Behaviour, IPointerClickHandler, IFocusable
     public void OnPointerClick(PointerEventData eventData)
     {
         Level = (Level + 1).Repeat(DrivingAssists.Off, DrivingAssists.Stability);
+        // Chosen behind the pause canvas, it should hold for the car being driven, not only the next level's.
+        foreach (var car in SceneObject.FindAllOfType<CarController>()) car.Assists.Level = Level;
         UpdateLabel();
     }
 

@@ -9,9 +9,10 @@ namespace Vantor.Game.Tests.ui;
 public sealed class AssistsUiTests : CarTest
 {
     [Fact]
-    public void TheSwitchStepsThroughTheLevelsAndStoresThemForTheNextCar()
+    public void TheSwitchStepsThroughTheLevelsAndStoresThemForTheCarDrivenAndTheNext()
     {
         Preferences.SetInt(C.Assists, 9);
+        var driven = new TestCar(TestCar.OnGround);
         var obj = new SceneObject("AssistsSwitch");
         var label = obj.AddComponent<Label>();
         var assists = obj.AddComponent<AssistsSwitch>();
@@ -29,6 +30,7 @@ public sealed class AssistsUiTests : CarTest
         Assert.Equal([("Assists: ABS + TC", 1), ("Assists: ABS + TC + ESC", 2), ("Assists: Off", 0)], seen);
 
         assists.OnPointerClick(new PointerEventData());
+        Assert.Equal(DrivingAssists.AntiLockAndTraction, driven.Car.Assists.Level);
         Assert.Equal(DrivingAssists.AntiLockAndTraction, new TestCar(TestCar.OnGround).Car.Assists.Level);
     }
 
