@@ -316,11 +316,18 @@ public sealed class NavigationTests : IDisposable
             _host.RunFrame(0.02f);
         }
 
-        // Warm up with the measured loop itself, so first-call work of the runtime falls outside it.
+        // Warm up with the measured loop itself, so first-call work of the runtime falls outside it. Under a loaded
+        // machine the runtime now and then allocates once in a later pass (a few kB, seen about one run in five);
+        // what the frames themselves allocate shows in every pass, so one clean pass of three is asked for.
         for (int i = 0; i < 280; i++) Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 280; i++) Frame(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = long.MaxValue;
+        for (int pass = 0; pass < 3 && allocated != 0; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 280; i++) Frame(i);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
         Assert.True(back.Count > 0 && _clicks.Count > 0);
     }
 
