@@ -85,8 +85,9 @@ public static class CountryRoadScene
         SedanTemplate.Template.Instantiate(start + Vector3.UnitY * 0.15f, rotation);
         StaticBatching.Combine(country.SceneObject);
         CountryRoadRuns.Build(road, hairpin);
-        Hint.Add("Country Hint", "Country road: up the hill to the hairpin,\nthen the long way down", start + new Vector3(heading.X, 0f, heading.Y) * 26f + Vector3.UnitY * 3.4f,
-            new Vector3(0f, -2.4f, 0f), new Vector3(12f, 4f, 6f));
+        Hint.Add("Country Hint", "Country road: up the hill to the hairpin,\nthen the long way down", start + new Vector3(heading.X, 0f, heading.Y) * 26f + Vector3.UnitY * 5.5f,
+            // High, and fading from well before it, so it does not fill the view as the camera passes under it.
+            new Vector3(heading.X, 0f, heading.Y) * -14f + new Vector3(0f, -4.5f, 0f), new Vector3(12f, 4f, 6f));
     }
 
     private static int NearestSample(RoadPath road, Vector2 spot)
