@@ -73,7 +73,7 @@ public static class TownScene
 
         StaticBatching.Combine(town.SceneObject);
         TownRuns.Build();
-        Hint.Add("Town Hint", "Town: the car park is ahead,\nramps in the park to the west", Start + new Vector3(0f, 3.4f, 24f), new Vector3(0f, -2.4f, -18f),
+        Hint.Add("Town Hint", "Town: the car park is ahead,\nramps in the park to the west", Start + new Vector3(0f, 5.5f, 24f), new Vector3(0f, -4.5f, -18f),
             new Vector3(StreetWidth, 4f, 6f));
     }
 
