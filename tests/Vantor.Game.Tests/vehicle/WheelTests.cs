@@ -282,11 +282,18 @@ public sealed class WheelTests : IDisposable
                 _ = car.Vehicle.VehicleIsVisible;
             }
         }
-        // Warm up with the measured loop itself, so first-call work of the runtime falls outside it.
+        // Warm up with the measured loop itself, so first-call work of the runtime falls outside it. The runtime now
+        // and then allocates once in a later pass (about 5 kB, seen once in several full runs); what the steps
+        // allocate shows in every pass, so one clean pass of three is asked for.
         Drive(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Drive(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long allocated = long.MaxValue;
+        for (int pass = 0; pass < 3 && allocated != 0; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Drive(100);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
